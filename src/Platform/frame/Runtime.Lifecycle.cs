@@ -1,0 +1,179 @@
+using System.Collections.Concurrent;
+
+namespace CraneCleanup.Platform;
+
+public sealed partial class Runtime
+{
+    private static readonly ConcurrentDictionary<Type, Overrides> _overridesByType = new();
+
+    private readonly List<Behaviour> _updaters = [];
+    private readonly List<Behaviour> _lateUpdaters = [];
+    private readonly List<Behaviour> _fixedUpdaters = [];
+    private readonly List<Behaviour> _startQueue = [];
+    private bool _registryDirty;
+
+    [Flags]
+    private enum Overrides
+    {
+        None = 0,
+        Update = 1,
+        LateUpdate = 2,
+        FixedUpdate = 4,
+    }
+
+    /// <summary>
+    /// Runs one callback of a component, catching what it throws: the error is logged with the object
+    /// and component, and only that call ends.
+    /// </summary>
+    internal void Guard(Component component, string callback, Action<Component> call)
+    {
+        try
+        {
+            call(component);
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(component, callback, ex);
+        }
+    }
+
+    internal void ReportFailure(Component component, string what, Exception ex)
+    {
+        var objectName = component.IsDestroyed ? "(destroyed)" : SafeName(component);
+        Log.Error($"{objectName} ({component.GetType().Name}) {what} failed: {ex.GetType().Name}: {ex.Message}", ex);
+    }
+
+    internal void Awaken(Component component)
+    {
+        component.IsAwake = true;
+        if (component is Behaviour behaviour)
+        {
+            Register(behaviour);
+        }
+
+        Guard(component, nameof(Component.Awake), static c => c.Awake());
+        if (!component.IsDestroyed)
+        {
+            component.RefreshLive();
+        }
+    }
+
+    internal void OnComponentLive(Component component)
+    {
+        if (component is Behaviour { Started: false } behaviour && !_startQueue.Contains(behaviour))
+        {
+            _startQueue.Add(behaviour);
+        }
+    }
+
+    internal void Unregister(Component component)
+    {
+        if (component is Behaviour)
+        {
+            _registryDirty = true;
+        }
+    }
+
+    private static string SafeName(Component component)
+    {
+        try
+        {
+            return component.SceneObject.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "(detached)";
+        }
+    }
+
+    private static Overrides OverridesOf(Type type) => _overridesByType.GetOrAdd(type, static t =>
+    {
+        // Skipping behaviours that never override a frame callback keeps thousands of colliders and
+        // widgets off the per-frame walks.
+        var result = Overrides.None;
+        if (t.GetMethod(nameof(Behaviour.Update), Type.EmptyTypes)!.DeclaringType != typeof(Behaviour))
+        {
+            result |= Overrides.Update;
+        }
+
+        if (t.GetMethod(nameof(Behaviour.LateUpdate), Type.EmptyTypes)!.DeclaringType != typeof(Behaviour))
+        {
+            result |= Overrides.LateUpdate;
+        }
+
+        if (t.GetMethod(nameof(Behaviour.FixedUpdate), Type.EmptyTypes)!.DeclaringType != typeof(Behaviour))
+        {
+            result |= Overrides.FixedUpdate;
+        }
+
+        return result;
+    });
+
+    private void Register(Behaviour behaviour)
+    {
+        var overrides = OverridesOf(behaviour.GetType());
+        if ((overrides & Overrides.Update) != 0)
+        {
+            _updaters.Add(behaviour);
+        }
+
+        if ((overrides & Overrides.LateUpdate) != 0)
+        {
+            _lateUpdaters.Add(behaviour);
+        }
+
+        if ((overrides & Overrides.FixedUpdate) != 0)
+        {
+            _fixedUpdaters.Add(behaviour);
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0)
+        {
+            return;
+        }
+
+        var starting = _startQueue.ToArray();
+        _startQueue.Clear();
+        foreach (var behaviour in starting)
+        {
+            if (behaviour.Started || !behaviour.IsLive)
+            {
+                continue;
+            }
+
+            behaviour.Started = true;
+            Guard(behaviour, nameof(Behaviour.Start), static b => ((Behaviour)b).Start());
+        }
+    }
+
+    private void CompactRegistry()
+    {
+        if (!_registryDirty)
+        {
+            return;
+        }
+
+        _registryDirty = false;
+        _updaters.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+        _startQueue.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    private IEnumerable<Behaviour> AllBehaviours()
+    {
+        foreach (var o in Scene.Objects.ToArray())
+        {
+            foreach (var component in o.Components.ToArray())
+            {
+                if (component is Behaviour behaviour)
+                {
+                    yield return behaviour;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,86 @@
+namespace CraneCleanup.Platform;
+
+public sealed partial class Runtime
+{
+    private int? _pendingLoad;
+
+    /// <summary>Adds a scene to the end of the build list and returns its build index.</summary>
+    public int AddScene(string name, Action<Scene> build)
+    {
+        _buildList.Add(new SceneDefinition(name, build));
+        return _buildList.Count - 1;
+    }
+
+    /// <summary>The build index of a scene by name, or −1.</summary>
+    public int IndexOfScene(string name) => _buildList.FindIndex(s => s.Name == name);
+
+    /// <summary>
+    /// Asks for the scene at a build index to replace the whole scene at the start of the next frame:
+    /// every object is destroyed and the builder runs; only the preference store carries state.
+    /// </summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _buildList.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"The build list has {_buildList.Count} scenes.");
+        }
+
+        _pendingLoad = buildIndex;
+    }
+
+    /// <summary>Asks for the scene of a name to load at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        var index = IndexOfScene(name);
+        if (index < 0)
+        {
+            throw new ArgumentException($"No scene named '{name}' is in the build list.", nameof(name));
+        }
+
+        LoadScene(index);
+    }
+
+    /// <summary>Replaces the scene at once with one built by <paramref name="build"/> (for tests and tools).</summary>
+    public Scene LoadSceneNow(Action<Scene> build, string name = "scene")
+    {
+        ReplaceScene(new Scene(this, name, -1), build);
+        return Scene;
+    }
+
+    private void LoadPendingScene()
+    {
+        if (_pendingLoad is not { } index)
+        {
+            return;
+        }
+
+        _pendingLoad = null;
+        var definition = _buildList[index];
+        ReplaceScene(new Scene(this, definition.Name, index), definition.Build);
+    }
+
+    private void ReplaceScene(Scene next, Action<Scene> build)
+    {
+        foreach (var system in _systems)
+        {
+            RunSystem(system, static (s, _) => s.SceneUnloading(), 0f);
+        }
+
+        Scene.DestroyAll();
+        Scheduler.Clear();
+        _updaters.Clear();
+        _lateUpdaters.Clear();
+        _fixedUpdaters.Clear();
+        _startQueue.Clear();
+        _fixedAccumulator = 0;
+        Scene = next;
+        try
+        {
+            next.Build(build);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Building scene '{next.Name}' failed", ex);
+        }
+    }
+}

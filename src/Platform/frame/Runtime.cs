@@ -1,0 +1,148 @@
+namespace CraneCleanup.Platform;
+
+/// <summary>
+/// The runtime every component lives in: the loaded scene, the build list, the frame loop, routines,
+/// systems, preferences and resources. The most recently made runtime is <see cref="Current"/>; the
+/// platform's static entry points (<see cref="Time"/>, <see cref="SceneObject.Create"/>) read it, so one
+/// runtime is active at a time. Headless: drive it with <see cref="Step"/>; a window host does the same
+/// and draws through <see cref="Renderer"/>.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    private static Runtime? _current;
+
+    private readonly List<SceneDefinition> _buildList = [];
+    private readonly List<RuntimeSystem> _systems = [];
+    private readonly Dictionary<Type, RuntimeSystem> _systemsByType = [];
+    private long _componentOrder;
+
+    /// <summary>Makes a runtime and makes it the current one.</summary>
+    /// <param name="preferences">The preference store; an in-memory one when null.</param>
+    /// <param name="resources">The resource store; the Resources folder next to the executable when null.</param>
+    public Runtime(PreferenceStore? preferences = null, ResourceStore? resources = null)
+    {
+        Preferences = preferences ?? PreferenceStore.InMemory();
+        Resources = resources ?? new ResourceStore();
+        Scene = new Scene(this, "empty", -1);
+        _current = this;
+    }
+
+    /// <summary>The active runtime.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running.");
+
+    /// <summary>True when a runtime exists.</summary>
+    public static bool HasCurrent => _current is not null;
+
+    /// <summary>The loaded scene.</summary>
+    public Scene Scene { get; private set; }
+
+    /// <summary>The preference store; it alone carries state across scene loads.</summary>
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>Named byte resources.</summary>
+    public ResourceStore Resources { get; }
+
+    /// <summary>The host's drawing, or null when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Length of one physics step in seconds; default 0.02.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Physics steps at most per frame; time beyond them is dropped so a hitch cannot snowball.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Duration of the current frame in seconds.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    /// <summary>Game time at the start of the current frame, in seconds.</summary>
+    public double ElapsedTime { get; private set; }
+
+    /// <summary>Frames stepped so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>True while physics steps run (so <see cref="Time.DeltaTime"/> gives the fixed step).</summary>
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>True once <see cref="Quit"/> ran; the host stops stepping.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Set when something asked the application to quit (a host's close button, a scene control).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The build list; index 0 is the first scene.</summary>
+    public IReadOnlyList<SceneDefinition> BuildList => _buildList;
+
+    /// <summary>Routines and delayed calls waiting, including ended ones not yet skipped.</summary>
+    public int PendingRoutineCount => Scheduler.Count;
+
+    internal RoutineScheduler Scheduler { get; } = new();
+
+    /// <summary>The system of a type, made and initialised on first use.</summary>
+    public T GetSystem<T>()
+        where T : RuntimeSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var system = new T { Runtime = this };
+        _systemsByType[typeof(T)] = system;
+        var index = _systems.FindLastIndex(s => s.Order <= system.Order);
+        _systems.Insert(index + 1, system);
+        system.Initialize();
+        return system;
+    }
+
+    /// <summary>The system of a type when it has been made, else null.</summary>
+    public T? FindSystem<T>()
+        where T : RuntimeSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Asks the host to quit after this frame through the normal path.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Quits through the normal path: every behaviour on an active object gets OnApplicationQuit,
+    /// then the systems shut down. Safe to call twice.
+    /// </summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        HasQuit = true;
+        foreach (var behaviour in AllBehaviours())
+        {
+            if (behaviour.IsAwake && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
+            {
+                Guard(behaviour, nameof(Behaviour.OnApplicationQuit), static b => ((Behaviour)b).OnApplicationQuit());
+            }
+        }
+
+        foreach (var system in _systems.ToArray())
+        {
+            try
+            {
+                system.Shutdown();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{system.GetType().Name}: shutdown failed", ex);
+            }
+        }
+    }
+
+    /// <summary>Quits if not yet done and stops being the current runtime.</summary>
+    public void Dispose()
+    {
+        Quit();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    internal long NextComponentOrder() => _componentOrder++;
+}

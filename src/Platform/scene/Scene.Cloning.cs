@@ -1,0 +1,208 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace CraneCleanup.Platform;
+
+public sealed partial class Scene
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _cloneFields = new();
+
+    /// <summary>
+    /// Clones an object and its hierarchy into this scene at a world position and rotation, optionally
+    /// under a parent. The copy keeps the original's own active switch and local scale. Component fields
+    /// are copied: references to objects, transforms, components and delegate targets inside the copied
+    /// hierarchy are pointed at the copy, lists and arrays are copied, and [Serializable] records of the
+    /// game are copied deeply; anything else (meshes, materials, clips) is shared. The copy wakes at once
+    /// (during a scene build: when the builder returns).
+    /// </summary>
+    public SceneObject Clone(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot clone '{original.Name}': it was destroyed.");
+        }
+
+        var map = new CloneMap();
+        var root = CopyHierarchy(original, parentCopy: null, map);
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+
+        foreach (var (source, copy) in map.Components)
+        {
+            CopyFields(source, copy, map);
+        }
+
+        foreach (var (_, copy) in map.Components)
+        {
+            OnComponentAdded(copy);
+        }
+
+        return root;
+    }
+
+    private SceneObject CopyHierarchy(SceneObject source, SceneObject? parentCopy, CloneMap map)
+    {
+        var copy = new SceneObject(source.Name, this, isTemplate: false) { Tag = source.Tag, CreationOrder = _objectOrder++ };
+        if (!source.ActiveSelf)
+        {
+            copy.SetActive(false);
+        }
+
+        _objects.Add(copy);
+        map.Objects[source] = copy;
+        copy.Transform.CopyLocalFrom(source.Transform);
+        if (parentCopy is not null)
+        {
+            copy.Transform.AttachSilently(parentCopy.Transform);
+        }
+
+        foreach (var component in source.Components)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            var clone = (Component)Activator.CreateInstance(component.GetType())!;
+            clone.Attach(copy);
+            copy.AddAttachedWithoutWaking(clone);
+            map.Components.Add((component, clone));
+            map.ComponentsBySource[component] = clone;
+        }
+
+        foreach (var child in source.Transform.Children)
+        {
+            CopyHierarchy(child.SceneObject, copy, map);
+        }
+
+        return copy;
+    }
+
+    private static void CopyFields(object source, object copy, CloneMap map)
+    {
+        foreach (var field in FieldsOf(source.GetType()))
+        {
+            field.SetValue(copy, CopyValue(field.GetValue(source), map));
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => _cloneFields.GetOrAdd(type, static t =>
+    {
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var fields = new List<FieldInfo>();
+        for (var current = t; current is not null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
+        {
+            if (current == typeof(Behaviour))
+            {
+                // Only the switch of the platform's own base state is authored; the rest is run-time bookkeeping.
+                fields.Add(typeof(Behaviour).GetField("_enabled", BindingFlags.Instance | BindingFlags.NonPublic)!);
+                continue;
+            }
+
+            fields.AddRange(current.GetFields(Flags));
+        }
+
+        return fields.Where(f => !f.IsDefined(typeof(NotClonedAttribute)) && !f.IsLiteral).ToArray();
+    });
+
+    private static object? CopyValue(object? value, CloneMap map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case SceneObject o:
+                return map.Objects.GetValueOrDefault(o, o);
+            case Transform t:
+                return map.Objects.TryGetValue(t.SceneObject, out var owner) ? owner.Transform : t;
+            case Component c:
+                return map.ComponentsBySource.GetValueOrDefault(c, c);
+            case Delegate d:
+                return CopyDelegate(d, map);
+        }
+
+        var type = value.GetType();
+        if (type.IsValueType)
+        {
+            return value;
+        }
+
+        if (map.Records.TryGetValue(value, out var known))
+        {
+            return known;
+        }
+
+        if (value is Array array)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            map.Records[value] = copy;
+            for (var i = 0; i < array.Length; i++)
+            {
+                copy.SetValue(CopyValue(array.GetValue(i), map), i);
+            }
+
+            return copy;
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(type, ((ICollection)value).Count)!;
+            map.Records[value] = list;
+            foreach (var item in (IList)value)
+            {
+                list.Add(CopyValue(item, map));
+            }
+
+            return list;
+        }
+
+        if (IsGameRecord(type))
+        {
+            var record = RuntimeHelpers.GetUninitializedObject(type);
+            map.Records[value] = record;
+            CopyFields(value, record, map);
+            return record;
+        }
+
+        return value;
+    }
+
+    private static bool IsGameRecord(Type type) =>
+        type.IsDefined(typeof(SerializableAttribute), inherit: false)
+        && type.Assembly != typeof(object).Assembly
+        && !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false);
+
+    private static Delegate? CopyDelegate(Delegate original, CloneMap map)
+    {
+        Delegate? result = null;
+        foreach (var part in original.GetInvocationList())
+        {
+            var target = part.Target is Component c && map.ComponentsBySource.TryGetValue(c, out var mapped) ? mapped : part.Target;
+            var copy = ReferenceEquals(target, part.Target) ? part : Delegate.CreateDelegate(original.GetType(), target, part.Method);
+            result = Delegate.Combine(result, copy);
+        }
+
+        return result;
+    }
+
+    private sealed class CloneMap
+    {
+        public Dictionary<SceneObject, SceneObject> Objects { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public List<(Component Source, Component Copy)> Components { get; } = [];
+
+        public Dictionary<Component, Component> ComponentsBySource { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public Dictionary<object, object> Records { get; } = new(ReferenceEqualityComparer.Instance);
+    }
+}

@@ -1,0 +1,210 @@
+namespace CraneCleanup.Platform;
+
+/// <summary>
+/// The loaded scene: its live objects in creation order, and the place where objects are made.
+/// While the scene's builder runs, new components wait; when it returns they are awakened in the
+/// order they were created (Awake, then OnEnable for live ones), object by object.
+/// </summary>
+public sealed partial class Scene
+{
+    private readonly List<SceneObject> _objects = [];
+    private readonly List<Component> _awaitingAwake = [];
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+    private readonly Runtime _runtime;
+    private long _objectOrder;
+
+    internal Scene(Runtime runtime, string name, int buildIndex)
+    {
+        _runtime = runtime;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    /// <summary>The scene's name in the build list.</summary>
+    public string Name { get; }
+
+    /// <summary>The scene's index in the build list, or −1 for a scene made directly.</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>True while the scene's builder runs.</summary>
+    public bool IsBuilding { get; private set; }
+
+    /// <summary>Every live object, in creation order (destroyed ones leave at the end of their frame).</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Creates an active, live object, optionally under a parent.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var created = new SceneObject(name, this, isTemplate: false) { CreationOrder = _objectOrder++ };
+        _objects.Add(created);
+        if (parent is not null)
+        {
+            created.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return created;
+    }
+
+    /// <summary>
+    /// Creates a template: an object held outside the scene, never awake, updated, drawn or simulated.
+    /// Give a template parent to build a template hierarchy.
+    /// </summary>
+    public SceneObject CreateTemplate(string name, Transform? parent = null)
+    {
+        var created = new SceneObject(name, scene: null, isTemplate: true);
+        if (parent is not null)
+        {
+            if (!parent.SceneObject.IsTemplate)
+            {
+                throw new InvalidOperationException("A template's parent must be a template.");
+            }
+
+            created.Transform.AttachSilently(parent);
+        }
+
+        return created;
+    }
+
+    /// <summary>Finds the first active live object with this name; null when none.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in _objects)
+        {
+            if (o.Name == name && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every live object with this tag, active or not.</summary>
+    public List<SceneObject> FindWithTag(string tag) => _objects.Where(o => o.CompareTag(tag)).ToList();
+
+    /// <summary>The first component of a type on any live object (active ones only, unless asked).</summary>
+    public T? FindComponent<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (includeInactive || o.ActiveInHierarchy)
+            {
+                var found = o.GetComponent<T>();
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of a type on live objects (active ones only, unless asked).</summary>
+    public List<T> FindComponents<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (includeInactive || o.ActiveInHierarchy)
+            {
+                found.AddRange(o.GetComponents<T>());
+            }
+        }
+
+        return found;
+    }
+
+    internal void Build(Action<Scene> builder)
+    {
+        IsBuilding = true;
+        try
+        {
+            builder(this);
+        }
+        finally
+        {
+            IsBuilding = false;
+        }
+
+        AwakenWaiting();
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        component.CreationOrder = _runtime.NextComponentOrder();
+        if (IsBuilding)
+        {
+            _awaitingAwake.Add(component);
+        }
+        else
+        {
+            _runtime.Awaken(component);
+        }
+    }
+
+    internal void OnParentChanging(SceneObject child, Transform? newParent)
+    {
+        // Live objects stay in the flat list whatever their parent; only templates keep out of it.
+    }
+
+    internal void QueueDestroy(SceneObject target) => _destroyQueue.Add(target);
+
+    internal void QueueDestroy(Component component) => _componentDestroyQueue.Add(component);
+
+    internal void Forget(SceneObject target) => _objects.Remove(target);
+
+    /// <summary>Destroys what was asked for during the frame; what those callbacks destroy goes too.</summary>
+    internal void FlushDestroyed()
+    {
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var component in components)
+            {
+                if (!component.IsDestroyed)
+                {
+                    component.SceneObject.DestroyComponentNow(component);
+                }
+            }
+
+            var objects = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var target in objects)
+            {
+                target.DestroyNow();
+            }
+        }
+    }
+
+    internal void DestroyAll()
+    {
+        foreach (var root in _objects.Where(o => o.Transform.Parent is null).ToArray())
+        {
+            root.DestroyNow();
+        }
+
+        _objects.Clear();
+        _destroyQueue.Clear();
+        _componentDestroyQueue.Clear();
+        _awaitingAwake.Clear();
+    }
+
+    private void AwakenWaiting()
+    {
+        // Awake may create more objects; those wake inside that call, so a plain walk of a copy is enough.
+        var waiting = _awaitingAwake.ToArray();
+        _awaitingAwake.Clear();
+        foreach (var component in waiting)
+        {
+            if (!component.IsDestroyed)
+            {
+                _runtime.Awaken(component);
+            }
+        }
+    }
+}
