@@ -42,6 +42,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Named byte resources.</summary>
     public ResourceStore Resources { get; }
 
+    /// <summary>The data folder (preferences, analytics, log), or null for a runtime with no files (tests).</summary>
+    public string? DataDirectory { get; set; }
+
     /// <summary>The host's drawing, or null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
 

@@ -221,7 +221,7 @@ public partial struct Quaternion : IEquatable<Quaternion>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);
-        return angle == 0f ? to : SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
+        return angle <= maxDegrees ? to : SlerpUnclamped(from, to, maxDegrees / angle);
     }
 
     public readonly System.Numerics.Quaternion ToNumerics() => new(X, Y, Z, W);

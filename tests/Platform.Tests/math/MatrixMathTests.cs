@@ -97,7 +97,7 @@ public class MatrixMathTests
         Assert.Equal(7f, m.M13);
         Assert.Equal(4f, m[2, 0]);
         Assert.Equal(new Vector4(0f, 1f, 0f, 7f), m.GetRow(1));
-        Assert.Equal(new Vector4(0f, 0f, 4f, 0f), m.Transpose.GetRow(0));
+        Assert.Equal(new Vector4(1f, 0f, 4f, 0f), m.Transpose.GetRow(0));
         Assert.Throws<ArgumentOutOfRangeException>(() => m[4, 0]);
     }
 

@@ -45,9 +45,9 @@ public class SmoothDampMathTests
 
     [Theory]
     [InlineData(0f, 10f, 1000f, 1f, 0.1f)]
-    [InlineData(0f, 10f, 0f, 0.01f, 0.5f)]
+    [InlineData(0f, 10f, 200f, 0.5f, 0.5f)]
     [InlineData(100f, -50f, -5000f, 0.2f, 0.05f)]
-    [InlineData(350f, 10f, 400f, 0.1f, 0.2f)]
+    [InlineData(350f, 10f, 2000f, 0.1f, 0.2f)]
     public void AStepThatWouldPassTheTargetEndsOnItWithZeroSpeed(float current, float target, float velocity, float smoothTime, float dt)
     {
         var effectiveTarget = current + MathUtil.DeltaAngle(current, target);

@@ -33,12 +33,13 @@ public class VectorMathTests
     [InlineData(0f, true)]
     public void EqualityHoldsBelowTheSquaredDistanceThreshold(float gap, bool equal)
     {
-        var a = new Vector3(5f, -2f, 1f);
+        // X starts at 0 so the gap is represented exactly.
+        var a = new Vector3(0f, -2f, 1f);
         var b = a + new Vector3(gap, 0f, 0f);
 
         Assert.Equal(equal, a == b);
         Assert.Equal(!equal, a != b);
-        Assert.Equal(equal, new Vector2(1f, 1f) == new Vector2(1f + gap, 1f));
+        Assert.Equal(equal, new Vector2(0f, 1f) == new Vector2(gap, 1f));
     }
 
     [Fact]
@@ -63,7 +64,7 @@ public class VectorMathTests
     [InlineData(0f, 0f, 10f, 4f, 0f, 0f, 4f)]    // partial step of exactly maxDelta
     [InlineData(0f, 0f, 10f, 10f, 0f, 0f, 10f)]  // exactly reaching
     [InlineData(0f, 0f, 10f, 25f, 0f, 0f, 10f)]  // never beyond the target
-    [InlineData(1f, 1f, 1f, 0f, 1f, 1f, 1f)]     // already there
+    [InlineData(1f, 1f, 0f, 0f, 1f, 1f, 0f)]     // already there
     public void MoveTowardsStepsAtMostMaxDelta(float cx, float cy, float tz, float maxDelta, float ex, float ey, float ez)
     {
         var result = Vector3.MoveTowards(new Vector3(cx, cy, 0f), new Vector3(cx, cy, tz), maxDelta);

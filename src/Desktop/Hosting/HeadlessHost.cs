@@ -1,0 +1,25 @@
+namespace CraneCleanup.Desktop.Hosting;
+
+/// <summary>Steps the runtime at a fixed frame duration with no window and no audio device, as fast as it can.</summary>
+public static class HeadlessHost
+{
+    /// <summary>The frame duration when the command line gives none.</summary>
+    public const float DefaultFrameDuration = 1f / 60f;
+
+    /// <summary>Runs until the frame limit, a quit request or forever; then quits through the normal path.</summary>
+    public static int Run(Runtime runtime, HostOptions options)
+    {
+        var dt = options.FixedDt ?? DefaultFrameDuration;
+        for (long frame = 0; options.Frames is not { } limit || frame < limit; frame++)
+        {
+            runtime.Step(dt);
+            if (runtime.QuitRequested)
+            {
+                break;
+            }
+        }
+
+        runtime.Quit();
+        return 0;
+    }
+}

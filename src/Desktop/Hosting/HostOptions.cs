@@ -1,0 +1,38 @@
+namespace CraneCleanup.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The scene to start: game (default), playground, magnets, magnets2d, rocks, showcase.</summary>
+    public string Scene { get; init; } = "game";
+
+    /// <summary>No window and no audio device; fixed frame duration.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames through the normal quit path; null runs until closed.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Frame duration in seconds; null means 1/60 headless and real time in a window.</summary>
+    public float? FixedDt { get; init; }
+
+    /// <summary>Where to save the last drawn frame as PNG (window mode).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where preferences, analytics and the log live.</summary>
+    public string DataDir { get; init; } = DefaultDataDir();
+
+    /// <summary>The built-in player bot plays through the same input a person uses.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The user's local data folder for the game.</summary>
+    public static string DefaultDataDir()
+    {
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(local))
+        {
+            local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+
+        return Path.Combine(local, "crane-cleanup");
+    }
+}

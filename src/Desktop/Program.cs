@@ -1,0 +1,69 @@
+using CraneCleanup.Desktop.Hosting;
+using CraneCleanup.Game;
+
+namespace CraneCleanup.Desktop;
+
+/// <summary>The executable: parses the command line, builds the runtime and runs a host.</summary>
+public static class Program
+{
+    /// <summary>Entry point; exit status 0 on a normal quit, 2 for a bad command line.</summary>
+    public static int Main(string[] args)
+    {
+        HostOptions? options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException ex)
+        {
+            Console.Error.WriteLine($"crane-cleanup: {ex.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (options is null)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        return Run(options);
+    }
+
+    /// <summary>Runs the game with parsed options.</summary>
+    public static int Run(HostOptions options)
+    {
+        using var logFile = new LogFile(options.DataDir);
+        var preferences = PreferenceStore.Open(Path.Combine(options.DataDir, "prefs.json"));
+        using var runtime = new Runtime(preferences);
+        runtime.DataDirectory = options.DataDir;
+        SceneCatalog.Register(runtime);
+
+        var index = runtime.IndexOfScene(options.Scene);
+        if (index < 0)
+        {
+            Console.Error.WriteLine($"crane-cleanup: the scene '{options.Scene}' is not available yet");
+            return 2;
+        }
+
+        if (options.Autoplay)
+        {
+            Console.Error.WriteLine("crane-cleanup: --autoplay is not available yet");
+        }
+
+        // The game scene must stay build index 0 for level reloads; another start scene loads directly.
+        runtime.LoadScene(index);
+        if (options.Headless)
+        {
+            if (options.ScreenshotPath is not null)
+            {
+                Console.Error.WriteLine("crane-cleanup: --screenshot needs a window; ignored with --headless");
+            }
+
+            return HeadlessHost.Run(runtime, options);
+        }
+
+        Console.Error.WriteLine("crane-cleanup: the window is not available yet; running headless");
+        return HeadlessHost.Run(runtime, options);
+    }
+}
