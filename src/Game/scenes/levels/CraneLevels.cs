@@ -1,0 +1,8 @@
+namespace CraneCleanup.Game;
+
+/// <summary>The crane levels of the game scene, as level templates in level-list order.</summary>
+public static class CraneLevels
+{
+    /// <summary>Builds one template per level record; the game scene puts them into the level list.</summary>
+    public static IReadOnlyList<SceneObject> BuildTemplates(Scene scene, GameSceneContext context) => [];
+}
