@@ -1,0 +1,175 @@
+using System.Collections;
+
+namespace CraneCleanup.Platform.Tests;
+
+[Collection("Runtime")]
+public sealed class RoutineTests
+{
+    [Theory]
+    [InlineData(new[] { 0.3f, 0.3f, 0.3f, 0.3f }, 1.0f, 4)]
+    [InlineData(new[] { 0.5f, 0.5f, 0.1f }, 1.0f, 2)]
+    [InlineData(new[] { 0.1f, 0.7f, 0.05f, 0.2f }, 0.8f, 2)]
+    [InlineData(new[] { 0.25f, 0.25f, 0.25f, 0.25f, 0.25f }, 0f, 1)]
+    public void AWaitResumesOnTheFirstFrameAtWhichEnoughTimeHasPassed(float[] frames, float wait, int resumeFrame)
+    {
+        using var rt = new Runtime();
+        var probe = SceneObject.Create("p").AddComponent<Probe>();
+        probe.StartRoutine(probe.WaitThenWrite(wait));
+        Assert.Equal(["probe:Awake", "probe:OnEnable", "probe:before"], probe.Journal);
+
+        var resumedAt = 0;
+        for (var i = 0; i < frames.Length && resumedAt == 0; i++)
+        {
+            rt.Step(frames[i]);
+            if (probe.Journal.Contains("probe:after"))
+            {
+                resumedAt = i + 1;
+            }
+        }
+
+        Assert.Equal(resumeFrame, resumedAt);
+    }
+
+    [Fact]
+    public void AWaitNeverResumesInTheFrameItBegan()
+    {
+        using var rt = new Runtime();
+        var starter = SceneObject.Create("s").AddComponent<StartsInUpdate>();
+        rt.Step(0.5f);
+        Assert.Equal(["before"], starter.Journal);
+        rt.Step(0.5f);
+        Assert.Equal(["before", "after"], starter.Journal);
+    }
+
+    [Fact]
+    public void TimedWorkRunsInTheOrderItBecameDue()
+    {
+        using var rt = new Runtime();
+        var journal = new List<string>();
+        var probe = SceneObject.Create("p").AddComponent<Probe>();
+        probe.StartRoutine(Write(journal, "late", 0.3f));
+        probe.StartRoutine(Write(journal, "early", 0.1f));
+        probe.StartRoutine(Write(journal, "middle", 0.2f));
+        rt.Step(1f);
+        Assert.Equal(["early", "middle", "late"], journal);
+    }
+
+    [Fact]
+    public void NestedRoutinesRunToTheirEndFirst()
+    {
+        using var rt = new Runtime();
+        var journal = new List<string>();
+        var probe = SceneObject.Create("p").AddComponent<Probe>();
+        probe.StartRoutine(Outer(journal));
+        rt.RunFrames(5, 0.1f);
+        Assert.Equal(["outer", "inner", "inner done", "outer done"], journal);
+    }
+
+    [Fact]
+    public void AThrowingRoutineEndsForGoodAndIsLogged()
+    {
+        using var rt = new Runtime();
+        Log.Clear();
+        var probe = SceneObject.Create("thrower").AddComponent<Probe>();
+        var routine = probe.StartRoutine(ThrowOnSecondStep());
+        rt.RunFrames(3, 0.1f);
+        Assert.False(routine.IsRunning);
+        Assert.True(Log.Contains(LogLevel.Error, "thrower (Probe)"));
+    }
+
+    [Fact]
+    public void StopAllRoutinesEndsOnlyThatBehavioursRoutines()
+    {
+        using var rt = new Runtime();
+        var a = SceneObject.Create("a").AddComponent<Probe>();
+        var b = SceneObject.Create("b").AddComponent<Probe>();
+        a.Label = "a";
+        b.Label = "b";
+        a.StartRoutine(a.Ticker());
+        b.StartRoutine(b.Ticker());
+        a.StopAllRoutines();
+        a.Journal.Clear();
+        b.Journal.Clear();
+        rt.RunFrames(2, 0.1f);
+        Assert.DoesNotContain("a:tick", a.Journal);
+        Assert.Equal(2, b.Journal.Count(j => j == "b:tick"));
+    }
+
+    [Fact]
+    public void DelayedCallByNameRunsAfterItsTimeAndAnUnknownNameDoesNothing()
+    {
+        using var rt = new Runtime();
+        Log.Clear();
+        var probe = SceneObject.Create("p").AddComponent<Probe>();
+        probe.Invoke(nameof(Probe.Ping), 0.5f);
+        probe.Invoke("NoSuchMethod", 0.1f);
+        Assert.True(probe.IsInvoking(nameof(Probe.Ping)));
+
+        rt.Advance(0.45f, 0.05f);
+        Assert.DoesNotContain("probe:Ping", probe.Journal);
+        rt.Advance(0.1f, 0.05f);
+        Assert.Single(probe.Journal, j => j == "probe:Ping");
+        Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Debug);
+    }
+
+    [Fact]
+    public void ManyWaitingRoutinesCostNothingUntilDue()
+    {
+        using var rt = new Runtime();
+        var probe = SceneObject.Create("p").AddComponent<Probe>();
+        var journal = new List<string>();
+        for (var i = 0; i < 20_000; i++)
+        {
+            probe.StartRoutine(Write(journal, "x", 100f));
+        }
+
+        rt.RunFrames(10, 0.1f);
+        Assert.Empty(journal);
+        Assert.Equal(20_000, rt.PendingRoutineCount);
+        Assert.Equal(20_000, probe.PendingWorkCount);
+        rt.Advance(100f, 1f);
+        Assert.Equal(20_000, journal.Count);
+        Assert.Equal(0, probe.PendingWorkCount);
+    }
+
+    private static IEnumerator Write(List<string> journal, string text, float after)
+    {
+        yield return new WaitSeconds(after);
+        journal.Add(text);
+    }
+
+    private static IEnumerator Outer(List<string> journal)
+    {
+        journal.Add("outer");
+        yield return Inner(journal);
+        journal.Add("outer done");
+    }
+
+    private static IEnumerator Inner(List<string> journal)
+    {
+        journal.Add("inner");
+        yield return null;
+        yield return new WaitSeconds(0.15f);
+        journal.Add("inner done");
+    }
+
+    private static IEnumerator ThrowOnSecondStep()
+    {
+        yield return null;
+        throw new InvalidOperationException("routine failed");
+    }
+
+    private sealed class StartsInUpdate : Behaviour
+    {
+        public List<string> Journal { get; } = [];
+
+        public override void Start() => StartRoutine(Run());
+
+        private IEnumerator Run()
+        {
+            Journal.Add("before");
+            yield return new WaitSeconds(0f);
+            Journal.Add("after");
+        }
+    }
+}
