@@ -60,8 +60,9 @@ public sealed partial class Runtime
 
     internal void OnComponentLive(Component component)
     {
-        if (component is Behaviour { Started: false } behaviour && !_startQueue.Contains(behaviour))
+        if (component is Behaviour { Started: false, StartQueued: false } behaviour)
         {
+            behaviour.StartQueued = true;
             _startQueue.Add(behaviour);
         }
     }
@@ -139,6 +140,7 @@ public sealed partial class Runtime
         _startQueue.Clear();
         foreach (var behaviour in starting)
         {
+            behaviour.StartQueued = false;
             if (behaviour.Started || !behaviour.IsLive)
             {
                 continue;

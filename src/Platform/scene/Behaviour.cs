@@ -36,6 +36,8 @@ public abstract partial class Behaviour : Component
 
     internal bool Started { get; set; }
 
+    internal bool StartQueued { get; set; }
+
     internal override bool SelfEnabled => _enabled;
 
     /// <summary>Called once, before the first <see cref="Update"/>, in the first frame the behaviour is live.</summary>

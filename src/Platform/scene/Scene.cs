@@ -13,6 +13,7 @@ public sealed partial class Scene
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly Runtime _runtime;
     private long _objectOrder;
+    private bool _objectsDirty;
 
     internal Scene(Runtime runtime, string name, int buildIndex)
     {
@@ -31,7 +32,14 @@ public sealed partial class Scene
     public bool IsBuilding { get; private set; }
 
     /// <summary>Every live object, in creation order (destroyed ones leave at the end of their frame).</summary>
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return _objects;
+        }
+    }
 
     /// <summary>Creates an active, live object, optionally under a parent.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
@@ -81,7 +89,7 @@ public sealed partial class Scene
     }
 
     /// <summary>Every live object with this tag, active or not.</summary>
-    public List<SceneObject> FindWithTag(string tag) => _objects.Where(o => o.CompareTag(tag)).ToList();
+    public List<SceneObject> FindWithTag(string tag) => _objects.Where(o => !o.IsDestroyed && o.CompareTag(tag)).ToList();
 
     /// <summary>The first component of a type on any live object (active ones only, unless asked).</summary>
     public T? FindComponent<T>(bool includeInactive = false)
@@ -89,7 +97,7 @@ public sealed partial class Scene
     {
         foreach (var o in _objects)
         {
-            if (includeInactive || o.ActiveInHierarchy)
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
             {
                 var found = o.GetComponent<T>();
                 if (found is not null)
@@ -109,7 +117,7 @@ public sealed partial class Scene
         var found = new List<T>();
         foreach (var o in _objects)
         {
-            if (includeInactive || o.ActiveInHierarchy)
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
             {
                 found.AddRange(o.GetComponents<T>());
             }
@@ -155,7 +163,17 @@ public sealed partial class Scene
 
     internal void QueueDestroy(Component component) => _componentDestroyQueue.Add(component);
 
-    internal void Forget(SceneObject target) => _objects.Remove(target);
+    // Many objects can go in one frame (or all of them at a reload); dropping them in one pass keeps that linear.
+    internal void Forget(SceneObject target) => _objectsDirty = true;
+
+    private void CompactObjects()
+    {
+        if (_objectsDirty)
+        {
+            _objectsDirty = false;
+            _objects.RemoveAll(static o => o.IsDestroyed);
+        }
+    }
 
     /// <summary>Destroys what was asked for during the frame; what those callbacks destroy goes too.</summary>
     internal void FlushDestroyed()
@@ -183,7 +201,7 @@ public sealed partial class Scene
 
     internal void DestroyAll()
     {
-        foreach (var root in _objects.Where(o => o.Transform.Parent is null).ToArray())
+        foreach (var root in _objects.Where(o => o.Transform.Parent is null && !o.IsDestroyed).ToArray())
         {
             root.DestroyNow();
         }
