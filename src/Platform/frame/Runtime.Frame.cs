@@ -27,7 +27,7 @@ public sealed partial class Runtime
         RunStarts();
         RunFixedSteps(deltaTime);
 
-        foreach (var system in _systems)
+        foreach (var system in _systemWalk)
         {
             RunSystem(system, static (s, _) => s.ProcessInput(), 0f);
         }
@@ -35,13 +35,13 @@ public sealed partial class Runtime
         Walk(_updaters, nameof(Behaviour.Update), static b => ((Behaviour)b).Update());
         Scheduler.RunDue(ElapsedTime);
 
-        foreach (var system in _systems)
+        foreach (var system in _systemWalk)
         {
             RunSystem(system, static (s, dt) => s.Animate(dt), deltaTime);
         }
 
         Walk(_lateUpdaters, nameof(Behaviour.LateUpdate), static b => ((Behaviour)b).LateUpdate());
-        foreach (var system in _systems)
+        foreach (var system in _systemWalk)
         {
             RunSystem(system, static (s, _) => s.LateFrame(), 0f);
         }
@@ -92,7 +92,7 @@ public sealed partial class Runtime
             try
             {
                 Walk(_fixedUpdaters, nameof(Behaviour.FixedUpdate), static b => ((Behaviour)b).FixedUpdate());
-                foreach (var system in _systems)
+                foreach (var system in _systemWalk)
                 {
                     RunSystem(system, static (s, dt) => s.FixedStep(dt), FixedDeltaTime);
                 }

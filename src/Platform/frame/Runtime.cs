@@ -13,6 +13,7 @@ public sealed partial class Runtime : IDisposable
 
     private readonly List<SceneDefinition> _buildList = [];
     private readonly List<RuntimeSystem> _systems = [];
+    private RuntimeSystem[] _systemWalk = [];
     private readonly Dictionary<Type, RuntimeSystem> _systemsByType = [];
     private long _componentOrder;
 
@@ -93,6 +94,10 @@ public sealed partial class Runtime : IDisposable
         _systemsByType[typeof(T)] = system;
         var index = _systems.FindLastIndex(s => s.Order <= system.Order);
         _systems.Insert(index + 1, system);
+
+        // Systems can be made from inside a system hook (a contact report that casts a ray); the frame
+        // walks an array that is only swapped, never changed in place.
+        _systemWalk = [.. _systems];
         system.Initialize();
         return system;
     }
@@ -124,7 +129,7 @@ public sealed partial class Runtime : IDisposable
             }
         }
 
-        foreach (var system in _systems.ToArray())
+        foreach (var system in _systemWalk)
         {
             try
             {

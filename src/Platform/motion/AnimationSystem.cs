@@ -1,0 +1,31 @@
+namespace CraneCleanup.Platform;
+
+/// <summary>Advances every live <see cref="AnimationPlayer"/> in the animation step, after the tweens.</summary>
+public sealed class AnimationSystem : RuntimeSystem
+{
+    private readonly LiveSet<AnimationPlayer> _players = new();
+
+    /// <inheritdoc />
+    public override int Order => 10;
+
+    /// <inheritdoc />
+    public override void Animate(float deltaTime) =>
+        _players.Walk(Runtime.ElapsedTime, static (player, now) =>
+        {
+            try
+            {
+                player.Advance(now);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{player.Name} (AnimationPlayer) animation failed: {ex.GetType().Name}: {ex.Message}", ex);
+            }
+        });
+
+    /// <inheritdoc />
+    public override void SceneUnloading() => _players.Clear();
+
+    internal void Add(AnimationPlayer player) => _players.Add(player);
+
+    internal void Remove(AnimationPlayer player) => _players.MarkDirty();
+}

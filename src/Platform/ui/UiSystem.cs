@@ -1,0 +1,103 @@
+namespace CraneCleanup.Platform;
+
+/// <summary>
+/// Keeps the live canvases, lays their rects out against the screen, finds the widget under the pointer
+/// for the input system, and at the end of every frame (order 40, after <c>LateUpdate</c>) fills
+/// <see cref="DrawList"/> with the interface as drawing commands for the host's renderer.
+/// </summary>
+public sealed partial class UiSystem : RuntimeSystem
+{
+    private readonly List<Canvas> _canvases = [];
+    private bool _orderDirty;
+
+    /// <inheritdoc />
+    public override int Order => 40;
+
+    /// <summary>Width of the view in pixels (see <see cref="Screen"/>).</summary>
+    public int ScreenWidth { get; private set; } = Screen.DefaultWidth;
+
+    /// <summary>Height of the view in pixels (see <see cref="Screen"/>).</summary>
+    public int ScreenHeight { get; private set; } = Screen.DefaultHeight;
+
+    /// <summary>The interface of the last finished frame, back to front. Empty until the first frame ends.</summary>
+    public UiDrawList DrawList { get; } = new();
+
+    /// <summary>The live canvases in drawing order (lowest sort order first, then creation order).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return _canvases;
+        }
+    }
+
+    /// <inheritdoc />
+    public override void Initialize() => Runtime.GetSystem<InputSystem>();
+
+    /// <inheritdoc />
+    public override void LateFrame()
+    {
+        Layout();
+        BuildDrawList(Time.FrameDeltaTime);
+    }
+
+    /// <inheritdoc />
+    public override void SceneUnloading() => DrawList.Clear();
+
+    /// <summary>Lays out every rect of every live canvas against the current screen size.</summary>
+    public void Layout()
+    {
+        SortCanvases();
+        foreach (var canvas in _canvases)
+        {
+            LayoutChildren(canvas.SceneObject.Transform);
+        }
+    }
+
+    internal void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+            _orderDirty = true;
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void MarkCanvasOrderDirty() => _orderDirty = true;
+
+    private static void LayoutChildren(Transform parent)
+    {
+        // Laying out only moves objects, so the hierarchy cannot change under the walk.
+        foreach (var child in parent.Children)
+        {
+            var o = child.SceneObject;
+            if (!o.ActiveSelf || o.IsDestroyed || o.GetComponent<Canvas>() is not null)
+            {
+                continue;
+            }
+
+            o.GetComponent<UiRect>()?.Layout();
+            LayoutChildren(child);
+        }
+    }
+
+    private void SortCanvases()
+    {
+        if (!_orderDirty)
+        {
+            return;
+        }
+
+        _orderDirty = false;
+        _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order));
+    }
+}
