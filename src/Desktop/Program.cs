@@ -63,7 +63,6 @@ public static class Program
             return HeadlessHost.Run(runtime, options);
         }
 
-        Console.Error.WriteLine("crane-cleanup: the window is not available yet; running headless");
-        return HeadlessHost.Run(runtime, options);
+        return WindowHost.Run(runtime, options);
     }
 }

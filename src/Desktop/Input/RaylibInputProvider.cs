@@ -1,0 +1,86 @@
+using Raylib_cs;
+
+namespace CraneCleanup.Desktop;
+
+/// <summary>
+/// Reads the window's devices once per frame: the mouse and the first touch as one pointer, the keys the
+/// game knows, and the first gamepad's left stick (with a small dead zone, y up).
+/// </summary>
+internal sealed class RaylibInputProvider : IInputProvider
+{
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyTable();
+
+    /// <inheritdoc />
+    public InputSnapshot Read()
+    {
+        var snapshot = new InputSnapshot();
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            snapshot.PointerPosition = Raylib.GetTouchPosition(0).ToPlatform();
+            snapshot.PointerHeld = true;
+        }
+        else
+        {
+            snapshot.PointerPosition = Raylib.GetMousePosition().ToPlatform();
+            snapshot.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+
+        foreach (var (key, raylibKey) in _keys)
+        {
+            if (Raylib.IsKeyDown(raylibKey))
+            {
+                snapshot.HeldKeys.Set(key);
+            }
+        }
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            var y = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            var stick = new Vector2(x, y);
+            snapshot.GamepadLeftStick = stick.Magnitude < StickDeadZone ? Vector2.Zero : Vector2.ClampMagnitude(stick, 1f);
+        }
+
+        snapshot.ScrollDelta = Raylib.GetMouseWheelMove();
+        return snapshot;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(Key, KeyboardKey)>
+        {
+            (Key.Up, KeyboardKey.Up),
+            (Key.Down, KeyboardKey.Down),
+            (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right),
+            (Key.Space, KeyboardKey.Space),
+            (Key.Enter, KeyboardKey.Enter),
+            (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab),
+            (Key.Backspace, KeyboardKey.Backspace),
+            (Key.LeftShift, KeyboardKey.LeftShift),
+            (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.RightControl, KeyboardKey.RightControl),
+        };
+
+        for (var i = 0; i <= 9; i++)
+        {
+            table.Add((Key.D0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 26; i++)
+        {
+            table.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            table.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        return [.. table];
+    }
+}

@@ -1,0 +1,197 @@
+using Raylib_cs;
+using Color = CraneCleanup.Platform.Color;
+using Material = CraneCleanup.Platform.Material;
+using Mesh = CraneCleanup.Platform.Mesh;
+
+namespace CraneCleanup.Desktop;
+
+internal sealed partial class RaylibFrameRenderer
+{
+    private readonly List<(float Distance, Mesh Mesh, Material Material, Matrix4x4 Model)> _transparent = [];
+
+    // How dark a full shadow is: the sky still lights what the sun cannot reach.
+    private const float ShadowStrength = 0.55f;
+
+    private void DrawScene(Runtime runtime, Camera camera, Color sky)
+    {
+        var rendering = runtime.FindSystem<RenderSystem>();
+        var light = rendering?.MainLight;
+        var sun = light is null ? new DirectionalLight() : null;
+        var direction = light?.Direction ?? sun!.Direction;
+        DrawShadowCasters(rendering, camera, direction);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(camera.ProjectionMatrix.ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(camera.ViewMatrix.ToRaylib());
+        Rlgl.EnableDepthTest();
+
+        var lightColor = (light?.Color ?? sun!.Color) * (light?.Intensity ?? sun!.Intensity);
+        var ambient = light?.Ambient ?? sun!.Ambient;
+        var eye = camera.Transform.Position;
+        _shader.SetScene(direction, lightColor, ambient, eye, Color.Lerp(sky, Color.White, 0.3f), MathF.Min(45f, camera.Far * 0.5f), MathF.Min(220f, camera.Far));
+
+        if (rendering is not null)
+        {
+            DrawRenderers(rendering, eye);
+        }
+
+        DrawWorldParticles(runtime);
+        DrawTransparent();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawShadowCasters(RenderSystem? rendering, Camera camera, Vector3 lightDirection)
+    {
+        if (_shadows is null || rendering is null)
+        {
+            _shader.SetShadows(null, 0f);
+            return;
+        }
+
+        // Shadow the ground the camera looks at: where its view meets y = 0, or a point ahead of it.
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var distance = forward.Y < -0.05f ? Math.Clamp(-eye.Y / forward.Y, 2f, 40f) : 15f;
+        var focus = eye + forward * distance;
+        _shadows.Begin(focus, lightDirection, Math.Clamp(distance * 0.9f + 4f, 8f, 30f));
+        var renderers = rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.IsLive && renderer.CastShadow && renderer.Material is not { Transparent: true }
+                && renderer.Mesh is { IsDestroyed: false } mesh && _meshes.Get(mesh, _frame) is { } gpu)
+            {
+                Raylib.DrawMesh(gpu, _shadows.DepthMaterial, renderer.Transform.LocalToWorldMatrix.ToRaylib());
+            }
+        }
+
+        _shadows.End();
+        _shader.SetShadows(_shadows, ShadowStrength);
+    }
+
+    private void DrawRenderers(RenderSystem rendering, Vector3 eye)
+    {
+        _transparent.Clear();
+        var renderers = rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.IsLive || renderer.Mesh is not { IsDestroyed: false } mesh)
+            {
+                continue;
+            }
+
+            var material = renderer.Material ?? Fallback;
+            var model = renderer.Transform.LocalToWorldMatrix;
+            if (material.Transparent)
+            {
+                var centre = model.MultiplyPoint3x4(mesh.Bounds.Center);
+                _transparent.Add(((centre - eye).SqrMagnitude, mesh, material, model));
+                continue;
+            }
+
+            DrawMesh(mesh, material.Color, material.Emission, material.Unlit, model);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+
+        // Farthest first, so nearer glass blends over what it stands in front of.
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (_, mesh, material, model) in _transparent)
+        {
+            DrawMesh(mesh, material.Color, material.Emission, material.Unlit, model);
+        }
+
+        Rlgl.EnableDepthMask();
+        _transparent.Clear();
+    }
+
+    private void DrawWorldParticles(Runtime runtime)
+    {
+        if (runtime.FindSystem<ParticleSystem>() is not { } particles)
+        {
+            return;
+        }
+
+        var cube = Primitives.Cube;
+        var effects = particles.LiveEffects;
+        for (var e = 0; e < effects.Count; e++)
+        {
+            var effect = effects[e];
+            if (effect.Space != ParticleSpace.World || !effect.IsLive || effect.ParticleCount == 0)
+            {
+                continue;
+            }
+
+            foreach (ref readonly var p in effect.Particles)
+            {
+                if (p.Size <= 0f || p.Color.A <= 0.01f)
+                {
+                    continue;
+                }
+
+                var spin = p.SpinAxis.SqrMagnitude > 0f ? Quaternion.AngleAxis(p.Rotation, p.SpinAxis) : Quaternion.Identity;
+                var model = Matrix4x4.TRS(p.Position, spin, new Vector3(p.Size, p.Size, p.Size));
+                var fading = p.Color.A < 0.99f;
+                if (fading)
+                {
+                    Rlgl.DisableDepthMask();
+                }
+
+                DrawMesh(cube, p.Color, Color.Black, false, model);
+                if (fading)
+                {
+                    Rlgl.EnableDepthMask();
+                }
+            }
+        }
+    }
+
+    private void DrawMesh(Mesh mesh, Color color, Color emission, bool unlit, Matrix4x4 model)
+    {
+        if (_meshes.Get(mesh, _frame) is not { } gpu)
+        {
+            return;
+        }
+
+        _shader.SetSurface(color, emission, unlit);
+
+        // A mirrored placement turns the winding inside out; cull the other side for it.
+        var mirrored = Determinant3x3(model) < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(0);
+        }
+
+        Raylib.DrawMesh(gpu, _shader.Material, model.ToRaylib());
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(1);
+        }
+    }
+
+    private static float Determinant3x3(in Matrix4x4 m) =>
+        m.M00 * (m.M11 * m.M22 - m.M12 * m.M21)
+        - m.M01 * (m.M10 * m.M22 - m.M12 * m.M20)
+        + m.M02 * (m.M10 * m.M21 - m.M11 * m.M20);
+
+    private static readonly Material Fallback = new();
+}

@@ -1,0 +1,136 @@
+using CraneCleanup.Desktop.Hosting;
+using Raylib_cs;
+
+namespace CraneCleanup.Desktop;
+
+/// <summary>
+/// Runs the game in a Raylib window: 540 × 960 (a phone held upright), resizable, vsync with a 60 fps
+/// target and 4× multisampling. Each frame it sets the screen size, feeds the window's devices to the
+/// input system (unless something such as the autoplay bot has put its own provider there), steps the
+/// runtime with the real frame time (or <see cref="HostOptions.FixedDt"/>) and lets the runtime draw.
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>Window width at start, in pixels.</summary>
+    public const int DefaultWidth = 540;
+
+    /// <summary>Window height at start, in pixels.</summary>
+    public const int DefaultHeight = 960;
+
+    /// <summary>The window title.</summary>
+    public const string Title = "Crane Cleanup";
+
+    // A hitch (a dragged window, a breakpoint) must not fling the simulation forward.
+    private const float LongestFrame = 0.1f;
+
+    /// <summary>
+    /// Opens the window and runs until it is closed, the frame limit is reached or the game asks to quit;
+    /// then saves the screenshot when asked for, quits the runtime through the normal path
+    /// (<c>OnApplicationQuit</c>) and closes the window. Returns 0, or 1 when no window could be opened
+    /// or the screenshot could not be written (each with one line on the error stream).
+    /// </summary>
+    public static int Run(Runtime runtime, HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        var why = DisplayProbe.WhyNoDisplay();
+        if (why is not null || !OpenWindow())
+        {
+            Console.Error.WriteLine($"crane-cleanup: cannot open a window ({why ?? "the graphics driver refused"}); use --headless to run without one");
+            return 1;
+        }
+
+        RaylibFrameRenderer renderer;
+        try
+        {
+            renderer = new RaylibFrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets"));
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine($"crane-cleanup: cannot draw in this window: {ex.Message}");
+            Raylib.CloseWindow();
+            return 1;
+        }
+
+        // Sound plays on the device when one opens; otherwise one warning and the timing-only backend.
+        // The audio system closes the device when the runtime quits.
+        runtime.GetSystem<AudioSystem>().Backend = RaylibAudioBackend.CreateOrFallback();
+
+        int status;
+        try
+        {
+            runtime.Renderer = renderer;
+            status = Loop(runtime, options, renderer);
+            runtime.Quit();
+        }
+        finally
+        {
+            runtime.Renderer = null;
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return status;
+    }
+
+    private static bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(60);
+
+        // Escape belongs to the game; the window closes through its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    private static int Loop(Runtime runtime, HostOptions options, RaylibFrameRenderer renderer)
+    {
+        var input = runtime.GetSystem<InputSystem>();
+        var devices = new RaylibInputProvider();
+        var frames = 0L;
+        while (!Raylib.WindowShouldClose())
+        {
+            input.Provider ??= devices;
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var dt = options.FixedDt ?? Math.Min(Raylib.GetFrameTime(), LongestFrame);
+
+            Raylib.BeginDrawing();
+            runtime.Step(dt);
+            frames++;
+            var last = frames >= options.Frames || runtime.QuitRequested || runtime.HasQuit;
+            if (last && options.ScreenshotPath is { } shot)
+            {
+                // Read back before EndDrawing swaps the buffers, so the file holds exactly this frame.
+                var saved = Screenshot.Save(shot);
+                Raylib.EndDrawing();
+                return saved ? 0 : 1;
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                return 0;
+            }
+        }
+
+        // Closed by the player: the last frame is already on screen, so draw the same state again to keep it.
+        if (options.ScreenshotPath is { } path)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime);
+            var saved = Screenshot.Save(path);
+            Raylib.EndDrawing();
+            return saved ? 0 : 1;
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+
+namespace CraneCleanup.Desktop.Tests;
+
+/// <summary>Runs the real executable in a window on a (virtual) screen and looks at what it drew.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-window", Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [DisplayFact]
+    public void TheShowcaseDrawsAColourfulFrameAndSavesIt()
+    {
+        var shot = Path.Combine(_folder, "showcase.png");
+        var (status, output) = RunGame("--scene", "showcase", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(status == 0, $"the game ended with status {status}:\n{output}");
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
+        var png = PngPixels.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+
+        // A blank or single-colour frame has a handful of colours; the lit shapes, sky, confetti and
+        // widgets give thousands.
+        var colours = png.Pixels.Distinct().Count();
+        Assert.True(colours > 500, $"only {colours} distinct colours: the frame looks blank");
+        var commonest = png.Pixels.GroupBy(p => p).Max(g => g.Count());
+        Assert.True(commonest < png.Pixels.Length / 2, "one colour covers half the frame");
+    }
+
+    [DisplayFact]
+    public void AScreenshotPathWithoutPngExtensionStillGetsAPng()
+    {
+        var shot = Path.Combine(_folder, "nested", "frame.img");
+        var (status, output) = RunGame("--scene", "showcase", "--frames", "3", "--fixed-dt", "0.02", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(status == 0, $"the game ended with status {status}:\n{output}");
+        Assert.Equal(540, PngPixels.Read(shot).Width);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(shot)!, "*.tmp.png"));
+    }
+
+    [Fact]
+    public void WithNoScreenTheWindowSaysSoAndFails()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var (status, output) = RunGame(noDisplay: true, "--scene", "showcase", "--frames", "5", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.NotEqual(0, status);
+        Assert.Contains("cannot open a window", output);
+    }
+
+    private static (int Status, string Output) RunGame(params string[] args) => RunGame(false, args);
+
+    private static (int Status, string Output) RunGame(bool noDisplay, params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "CraneCleanup.Desktop.dll");
+        Assert.True(File.Exists(game), $"the game is not built next to the tests ({game})");
+        using var display = noDisplay ? null : VirtualDisplay.Open();
+        var start = display?.Wrapper is { } wrapper
+            ? new ProcessStartInfo(wrapper) { ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", game } }
+            : new ProcessStartInfo("dotnet") { ArgumentList = { game } };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (noDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else if (display?.Display is { } name)
+        {
+            start.Environment["DISPLAY"] = name;
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not finish within two minutes");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
