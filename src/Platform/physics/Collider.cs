@@ -1,6 +1,116 @@
+using Jitter2.Collision.Shapes;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
 namespace CraneCleanup.Platform;
 
-/// <summary>A collision shape of a scene object; the physics layer fills this in.</summary>
+/// <summary>
+/// A collision shape of a scene object. Solid colliders collide; trigger colliders only report
+/// overlaps. A collider switched off, or on a switched-off object, takes no part in anything.
+/// Shape changes (size, centre, trigger flag, the object's scale) take effect at the next physics step.
+/// The collider belongs to the nearest <see cref="Rigidbody"/> on its object or a parent; without
+/// one it is static.
+/// </summary>
 public abstract partial class Collider : Behaviour
 {
+    private bool _isTrigger;
+
+    // Run-time state of the simulation: a clone builds its own.
+    [NotCloned]
+    internal RigidBodyShape? _shape;
+
+    [NotCloned]
+    internal JRigidBody? _staticBody;
+
+    [NotCloned]
+    internal Rigidbody? _host;
+
+    [NotCloned]
+    internal bool _registered;
+
+    [NotCloned]
+    internal int _builtGeometry = -1;
+
+    [NotCloned]
+    internal Vector3 _builtScale;
+
+    [NotCloned]
+    internal Vector3 _builtRelativePosition;
+
+    [NotCloned]
+    internal Quaternion _builtRelativeRotation;
+
+    [NotCloned]
+    internal Vector3 _lastPosition;
+
+    [NotCloned]
+    internal Quaternion _lastRotation;
+
+    [NotCloned]
+    internal long _changedAtStep = -1;
+
+    [NotCloned]
+    private int _geometryVersion;
+
+    /// <summary>True for a trigger volume: it reports overlaps and never pushes anything. Takes effect at the next physics step.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                MarkGeometryChanged();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The rigid body this collider moves with: the nearest <see cref="Rigidbody"/> on its object or a
+    /// parent that is not destroyed; null for a static collider.
+    /// </summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            var body = SceneObject.GetComponentInParent<Rigidbody>();
+            return body is { IsDestroyed: false } ? body : null;
+        }
+    }
+
+    /// <summary>The world-space box around the shape as it stands now.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>True when the collider takes part in the simulation: live (switched on, object active).</summary>
+    public bool IsSimulated => IsLive;
+
+    internal int GeometryVersion => _geometryVersion;
+
+    /// <summary>
+    /// The point of the shape nearest to <paramref name="worldPoint"/>: the point itself when it lies
+    /// inside or on the shape. Uses the shape as it stands now, whether or not it is simulated.
+    /// </summary>
+    public abstract Vector3 ClosestPoint(Vector3 worldPoint);
+
+    /// <inheritdoc />
+    public override void OnEnable() => Runtime.Current.GetSystem<PhysicsSystem>().AddCollider(this);
+
+    /// <inheritdoc />
+    public override void OnDisable() => Runtime.Current.FindSystem<PhysicsSystem>()?.RemoveCollider(this);
+
+    /// <summary>Marks the shape for a rebuild at the next physics step.</summary>
+    protected void MarkGeometryChanged() => _geometryVersion++;
+
+    /// <summary>Notices changes made outside the collider's own properties (a mesh edited in place).</summary>
+    internal virtual void RefreshGeometry()
+    {
+    }
+
+    /// <summary>Builds the engine shape in the frame of the body it belongs to, with the given scale.</summary>
+    internal abstract RigidBodyShape BuildShape(Vector3 scale, Vector3 relativePosition, Quaternion relativeRotation);
+
+    /// <summary>Largest absolute component of a scale, for round shapes under non-uniform scale.</summary>
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 }

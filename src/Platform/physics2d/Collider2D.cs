@@ -1,6 +1,103 @@
+using Aether = nkast.Aether.Physics2D.Dynamics;
+
 namespace CraneCleanup.Platform;
 
-/// <summary>A collision shape in the plane; the 2D physics layer fills this in.</summary>
+/// <summary>
+/// A collision shape in the plane (x, y). Solid colliders collide; trigger colliders only report
+/// overlaps. A collider switched off, or on a switched-off object, takes no part in anything. Shape
+/// changes take effect at the next physics step. The collider belongs to the nearest
+/// <see cref="Rigidbody2D"/> on its object or a parent; without one it is static.
+/// </summary>
 public abstract partial class Collider2D : Behaviour
 {
+    private bool _isTrigger;
+    private Vector2 _offset;
+
+    [NotCloned]
+    internal Aether.Fixture? _fixture;
+
+    [NotCloned]
+    internal Aether.Body? _staticBody;
+
+    [NotCloned]
+    internal Rigidbody2D? _host;
+
+    [NotCloned]
+    internal bool _registered;
+
+    [NotCloned]
+    internal int _builtGeometry = -1;
+
+    [NotCloned]
+    internal Vector3 _builtScale;
+
+    [NotCloned]
+    internal Vector2 _builtRelativePosition;
+
+    [NotCloned]
+    internal float _builtRelativeAngle;
+
+    [NotCloned]
+    internal Vector3 _lastPosition;
+
+    [NotCloned]
+    internal Quaternion _lastRotation;
+
+    [NotCloned]
+    private int _geometryVersion;
+
+    /// <summary>True for a trigger area (a sensor): it reports overlaps and never pushes anything. Takes effect at the next physics step.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                MarkGeometryChanged();
+            }
+        }
+    }
+
+    /// <summary>Offset of the shape from the object's origin, in local x, y. Takes effect at the next physics step.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            if (!_offset.Equals(value))
+            {
+                _offset = value;
+                MarkGeometryChanged();
+            }
+        }
+    }
+
+    /// <summary>The nearest <see cref="Rigidbody2D"/> on this object or a parent that is not destroyed; null for a static collider.</summary>
+    public Rigidbody2D? AttachedRigidbody
+    {
+        get
+        {
+            var body = SceneObject.GetComponentInParent<Rigidbody2D>();
+            return body is { IsDestroyed: false } ? body : null;
+        }
+    }
+
+    internal int GeometryVersion => _geometryVersion;
+
+    /// <summary>True when the world point (x, y) lies inside or on the shape as it stands now.</summary>
+    public abstract bool OverlapPoint(Vector2 worldPoint);
+
+    /// <inheritdoc />
+    public override void OnEnable() => Runtime.Current.GetSystem<Physics2DSystem>().AddCollider(this);
+
+    /// <inheritdoc />
+    public override void OnDisable() => Runtime.Current.FindSystem<Physics2DSystem>()?.RemoveCollider(this);
+
+    /// <summary>Marks the shape for a rebuild at the next physics step.</summary>
+    protected void MarkGeometryChanged() => _geometryVersion++;
+
+    /// <summary>Builds the engine shape in the frame of its body: scale applied, placed at an offset and turn.</summary>
+    internal abstract nkast.Aether.Physics2D.Collision.Shapes.Shape BuildShape(Vector3 scale, Vector2 relativePosition, float relativeAngle);
 }

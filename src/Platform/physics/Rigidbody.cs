@@ -1,0 +1,210 @@
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace CraneCleanup.Platform;
+
+/// <summary>
+/// Makes its object a rigid body: the colliders on it and below it (down to another rigid body) move
+/// with it. Dynamic bodies fall with <see cref="Physics.Gravity"/> and are pushed by contacts; kinematic
+/// bodies move only with their transform. A position or rotation that code sets on the transform moves
+/// the body there before the next physics step; after each step the simulation writes dynamic bodies back
+/// to their transforms. Removing the component takes effect at the end of the frame, and the object's
+/// colliders then act as static ones.
+/// </summary>
+public sealed partial class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private bool _useGravity = true;
+    private bool _isKinematic;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+
+    [NotCloned]
+    internal JRigidBody? _body;
+
+    [NotCloned]
+    internal Vector3 _force;
+
+    [NotCloned]
+    internal Vector3 _torque;
+
+    [NotCloned]
+    internal Vector3 _lastPosition;
+
+    [NotCloned]
+    internal Quaternion _lastRotation;
+
+    [NotCloned]
+    internal bool _massDirty = true;
+
+    /// <summary>Mass in kilograms (default 1; at least 1e-7).</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            var mass = MathF.Max(value, 1e-7f);
+            if (_mass != mass)
+            {
+                _mass = mass;
+                _massDirty = true;
+            }
+        }
+    }
+
+    /// <summary>Whether gravity pulls the body (default true).</summary>
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            if (_useGravity != value)
+            {
+                _useGravity = value;
+                _body?.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A kinematic body is not moved by the simulation (forces, gravity, contacts): it stays where code
+    /// puts its transform, and still pushes dynamic bodies and takes part in trigger reports. Switching
+    /// it on clears the body's velocities.
+    /// </summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value)
+            {
+                return;
+            }
+
+            _isKinematic = value;
+            if (value)
+            {
+                _velocity = Vector3.Zero;
+                _angularVelocity = Vector3.Zero;
+                _force = Vector3.Zero;
+                _torque = Vector3.Zero;
+            }
+
+            PhysicsSystem.ApplyMotionType(this);
+        }
+    }
+
+    /// <summary>Linear damping per second (default 0): each step scales the velocity by 1 / (1 + drag × step).</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Angular damping per second (default 0.05), applied like <see cref="Drag"/>.</summary>
+    public float AngularDrag { get; set; } = 0.05f;
+
+    /// <summary>Velocity in units per second. Setting it on a kinematic body does nothing.</summary>
+    public Vector3 Velocity
+    {
+        get => _body is null ? _velocity : _body.Velocity.ToPlatform();
+        set
+        {
+            if (_isKinematic)
+            {
+                return;
+            }
+
+            _velocity = value;
+            if (_body is not null)
+            {
+                _body.Velocity = value.ToJ();
+            }
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second about world axes. Setting it on a kinematic body does nothing.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => _body is null ? _angularVelocity : _body.AngularVelocity.ToPlatform();
+        set
+        {
+            if (_isKinematic)
+            {
+                return;
+            }
+
+            _angularVelocity = value;
+            if (_body is not null)
+            {
+                _body.AngularVelocity = value.ToJ();
+            }
+        }
+    }
+
+    /// <summary>The body's world position: its transform's position (the centre of mass).</summary>
+    public Vector3 Position => Transform.Position;
+
+    /// <summary>The centre of mass in world space; the body's origin.</summary>
+    public Vector3 WorldCenterOfMass => Transform.Position;
+
+    /// <summary>True while the simulation has put the body to sleep (it rests and costs nothing).</summary>
+    public bool IsSleeping => _body is { IsActive: false };
+
+    /// <summary>
+    /// Adds a continuous force in newtons at the centre of mass: over the next physics step the velocity
+    /// changes by force × step / mass. Forces added in <c>FixedUpdate</c> act in that same step; forces
+    /// added in <c>Update</c> act in the next one. Ignored on kinematic bodies.
+    /// </summary>
+    public void AddForce(Vector3 force)
+    {
+        if (!_isKinematic)
+        {
+            _force += force;
+        }
+    }
+
+    /// <summary>
+    /// Adds a continuous force at a world point: the force of <see cref="AddForce(Vector3)"/> plus the
+    /// torque (point − centre of mass) × force. Ignored on kinematic bodies.
+    /// </summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
+    {
+        if (_isKinematic)
+        {
+            return;
+        }
+
+        _force += force;
+        _torque += Vector3.Cross(worldPoint - WorldCenterOfMass, force);
+    }
+
+    /// <summary>Adds a continuous torque in newton-metres about world axes. Ignored on kinematic bodies.</summary>
+    public void AddTorque(Vector3 torque)
+    {
+        if (!_isKinematic)
+        {
+            _torque += torque;
+        }
+    }
+
+    /// <summary>Moves the body to a world position at once (its transform too); it arrives before the next step.</summary>
+    public void MovePosition(Vector3 position) => Transform.Position = position;
+
+    /// <summary>Turns the body to a world rotation at once (its transform too); it arrives before the next step.</summary>
+    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
+
+    /// <summary>Wakes a sleeping body.</summary>
+    public void WakeUp() => _body?.SetActivationState(true);
+
+    /// <inheritdoc />
+    public override void OnEnable() => Runtime.Current.GetSystem<PhysicsSystem>().AddBody(this);
+
+    /// <inheritdoc />
+    public override void OnDisable() => Runtime.Current.FindSystem<PhysicsSystem>()?.RemoveBody(this);
+
+    internal Vector3 StoredVelocity => _velocity;
+
+    internal Vector3 StoredAngularVelocity => _angularVelocity;
+
+    internal void StoreVelocities(Vector3 velocity, Vector3 angularVelocity)
+    {
+        _velocity = velocity;
+        _angularVelocity = angularVelocity;
+    }
+}

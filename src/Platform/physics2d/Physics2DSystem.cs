@@ -1,0 +1,312 @@
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Aether = nkast.Aether.Physics2D.Dynamics;
+
+namespace CraneCleanup.Platform;
+
+/// <summary>
+/// The plane simulation (Aether.Physics2D inside). Each physics step, after the 3D one: membership and
+/// shapes are brought up to date, transforms moved by code move their bodies, the continuous forces of
+/// the step act, the world steps, dynamic bodies are written back (x, y and the turn about z; z is never
+/// touched), then the step's 2D reports go out.
+/// </summary>
+public sealed partial class Physics2DSystem : RuntimeSystem
+{
+    private readonly List<Collider2D> _colliders = [];
+    private readonly List<Rigidbody2D> _bodies = [];
+    private Aether.World? _world;
+    private bool _membershipDirty;
+
+    /// <inheritdoc />
+    public override int Order => 10;
+
+    /// <summary>Colliders taking part in the simulation now, in creation order.</summary>
+    public IReadOnlyList<Collider2D> Colliders => _colliders;
+
+    internal Aether.World World => _world ??= new Aether.World(Physics2D.Gravity.ToA());
+
+    /// <inheritdoc />
+    public override void FixedStep(float step)
+    {
+        Sync();
+        var gravity = Physics2D.Gravity.ToA();
+        if (World.Gravity != gravity)
+        {
+            World.Gravity = gravity;
+        }
+
+        ApplyForces(step);
+        World.Step(step);
+        WriteBack();
+        Report();
+    }
+
+    /// <inheritdoc />
+    public override void SceneUnloading() => Reset();
+
+    /// <inheritdoc />
+    public override void Shutdown() => Reset();
+
+    internal static void ApplyBodyType(Rigidbody2D body)
+    {
+        if (body._body is not { } abody)
+        {
+            return;
+        }
+
+        abody.BodyType = body.BodyType switch
+        {
+            RigidbodyType2D.Kinematic => Aether.BodyType.Kinematic,
+            RigidbodyType2D.Static => Aether.BodyType.Static,
+            _ => Aether.BodyType.Dynamic,
+        };
+        if (body.BodyType != RigidbodyType2D.Dynamic)
+        {
+            abody.LinearVelocity = AVector2.Zero;
+            abody.AngularVelocity = 0f;
+        }
+
+        body._massDirty = true;
+    }
+
+    internal void AddCollider(Collider2D collider)
+    {
+        if (collider._registered)
+        {
+            return;
+        }
+
+        collider._registered = true;
+        InsertByCreation(_colliders, collider);
+        _membershipDirty = true;
+    }
+
+    internal void RemoveCollider(Collider2D collider)
+    {
+        if (!collider._registered)
+        {
+            return;
+        }
+
+        collider._registered = false;
+        _colliders.Remove(collider);
+        DetachFixture(collider);
+        DropPairsOf(collider);
+    }
+
+    internal void AddBody(Rigidbody2D body)
+    {
+        if (body._body is not null)
+        {
+            return;
+        }
+
+        var transform = body.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        var angle = AetherMath.PlaneAngle(rotation);
+        var abody = World.CreateBody(new AVector2(position.X, position.Y), angle, Aether.BodyType.Dynamic);
+        abody.Tag = body;
+        abody.IgnoreGravity = body.GravityScale == 0f;
+        abody.FixedRotation = body.FreezeRotation;
+        abody.SleepingAllowed = true;
+        body._body = abody;
+        body._lastPosition = position;
+        body._lastRotation = rotation;
+        body._lastAngle = angle;
+        ApplyBodyType(body);
+        if (body.BodyType == RigidbodyType2D.Dynamic)
+        {
+            abody.LinearVelocity = body.StoredVelocity.ToA();
+            abody.AngularVelocity = body.StoredAngularVelocity * (MathF.PI / 180f);
+        }
+
+        InsertByCreation(_bodies, body);
+        _membershipDirty = true;
+    }
+
+    internal void RemoveBody(Rigidbody2D body)
+    {
+        if (body._body is not { } abody)
+        {
+            return;
+        }
+
+        body.StoreVelocities(abody.LinearVelocity.ToPlatform(), abody.AngularVelocity * (180f / MathF.PI));
+        foreach (var collider in _colliders)
+        {
+            if (collider._host == body)
+            {
+                collider._fixture = null;
+                collider._host = null;
+                collider._builtGeometry = -1;
+            }
+        }
+
+        if (_world is not null && abody.World == _world)
+        {
+            _world.Remove(abody);
+        }
+
+        body._body = null;
+        body._force = Vector2.Zero;
+        body._torque = 0f;
+        _bodies.Remove(body);
+        _membershipDirty = true;
+    }
+
+    /// <summary>Brings the world up to date with the scene; runs at the start of each step and before queries.</summary>
+    internal void Sync()
+    {
+        UpdateFixtures();
+        PushPoses();
+    }
+
+    private static void InsertByCreation<T>(List<T> list, T item)
+        where T : Component
+    {
+        var index = list.Count;
+        while (index > 0 && list[index - 1].CreationOrder > item.CreationOrder)
+        {
+            index--;
+        }
+
+        list.Insert(index, item);
+    }
+
+    private void PushPoses()
+    {
+        foreach (var body in _bodies)
+        {
+            var transform = body.Transform;
+            var position = transform.Position;
+            var rotation = transform.Rotation;
+            if (position.Equals(body._lastPosition) && rotation.Equals(body._lastRotation))
+            {
+                continue;
+            }
+
+            var angle = AetherMath.PlaneAngle(rotation);
+            var abody = body._body!;
+            abody.SetTransform(new AVector2(position.X, position.Y), angle);
+
+            // A sleeping body moved by code would otherwise stay asleep where it was put and never be tested.
+            if (abody.BodyType != Aether.BodyType.Static)
+            {
+                abody.Awake = true;
+            }
+
+            body._lastPosition = position;
+            body._lastRotation = rotation;
+            body._lastAngle = angle;
+        }
+
+        foreach (var collider in _colliders)
+        {
+            if (collider._staticBody is not { } abody)
+            {
+                continue;
+            }
+
+            var transform = collider.Transform;
+            var position = transform.Position;
+            var rotation = transform.Rotation;
+            if (!position.Equals(collider._lastPosition) || !rotation.Equals(collider._lastRotation))
+            {
+                abody.SetTransform(new AVector2(position.X, position.Y), AetherMath.PlaneAngle(rotation));
+                collider._lastPosition = position;
+                collider._lastRotation = rotation;
+            }
+        }
+    }
+
+    private void ApplyForces(float step)
+    {
+        var gravity = Physics2D.Gravity;
+        foreach (var body in _bodies)
+        {
+            if (body.BodyType != RigidbodyType2D.Dynamic)
+            {
+                continue;
+            }
+
+            var abody = body._body!;
+            var change = body._force * (step / body.Mass);
+
+            // The engine knows only gravity on or off; other scales make up the difference here.
+            if (body.GravityScale != 0f && body.GravityScale != 1f)
+            {
+                change += gravity * ((body.GravityScale - 1f) * step);
+            }
+
+            if (!change.Equals(Vector2.Zero))
+            {
+                abody.LinearVelocity += change.ToA();
+                abody.Awake = true;
+            }
+
+            if (body._torque != 0f && abody.Inertia > 0f)
+            {
+                abody.AngularVelocity += body._torque * step / abody.Inertia;
+                abody.Awake = true;
+            }
+
+            body._force = Vector2.Zero;
+            body._torque = 0f;
+        }
+    }
+
+    private void WriteBack()
+    {
+        foreach (var body in _bodies)
+        {
+            var abody = body._body!;
+            if (body.BodyType != RigidbodyType2D.Dynamic || !abody.Awake)
+            {
+                continue;
+            }
+
+            var transform = body.Transform;
+            var p = abody.Position;
+            var angle = abody.Rotation;
+            var current = transform.Position;
+            if (p.X != current.X || p.Y != current.Y)
+            {
+                transform.Position = new Vector3(p.X, p.Y, current.Z);
+            }
+
+            var turn = angle - body._lastAngle;
+            if (turn != 0f)
+            {
+                // Turn about the world z axis only, so any tilt the object has out of the plane stays.
+                transform.Rotation = Quaternion.AngleAxis(turn * (180f / MathF.PI), Vector3.Forward) * transform.Rotation;
+                body._lastAngle = angle;
+            }
+
+            body._lastPosition = transform.Position;
+            body._lastRotation = transform.Rotation;
+        }
+    }
+
+    private void Reset()
+    {
+        foreach (var collider in _colliders)
+        {
+            collider._registered = false;
+            collider._fixture = null;
+            collider._staticBody = null;
+            collider._host = null;
+            collider._builtGeometry = -1;
+        }
+
+        foreach (var body in _bodies)
+        {
+            body._body = null;
+        }
+
+        _colliders.Clear();
+        _bodies.Clear();
+        ClearPairs();
+        _world?.Clear();
+        _world = null;
+    }
+}

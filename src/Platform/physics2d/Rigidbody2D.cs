@@ -1,0 +1,220 @@
+using Aether = nkast.Aether.Physics2D.Dynamics;
+
+namespace CraneCleanup.Platform;
+
+/// <summary>
+/// Makes its object a rigid body in the plane (Aether.Physics2D inside): it moves in x and y and turns
+/// about z; its z never changes. Dynamic bodies fall with <see cref="Physics2D.Gravity"/>; kinematic and
+/// static ones move only with their transform. A position or rotation set by code on the transform
+/// moves the body there before the next physics step; the simulation writes dynamic bodies back after it.
+/// Removing the component takes effect at the end of the frame; the colliders then act as static ones.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    private float _mass = 1f;
+    private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
+    private float _gravityScale = 1f;
+    private bool _freezeRotation;
+    private Vector2 _velocity;
+    private float _angularVelocity;
+
+    [NotCloned]
+    internal Aether.Body? _body;
+
+    [NotCloned]
+    internal Vector2 _force;
+
+    [NotCloned]
+    internal float _torque;
+
+    [NotCloned]
+    internal Vector3 _lastPosition;
+
+    [NotCloned]
+    internal Quaternion _lastRotation;
+
+    [NotCloned]
+    internal float _lastAngle;
+
+    [NotCloned]
+    internal bool _massDirty = true;
+
+    /// <summary>Mass in kilograms (default 1; at least 1e-7).</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            var mass = MathF.Max(value, 1e-7f);
+            if (_mass != mass)
+            {
+                _mass = mass;
+                _massDirty = true;
+            }
+        }
+    }
+
+    /// <summary>Dynamic, kinematic or static (default dynamic). Takes effect at once.</summary>
+    public RigidbodyType2D BodyType
+    {
+        get => _bodyType;
+        set
+        {
+            if (_bodyType == value)
+            {
+                return;
+            }
+
+            _bodyType = value;
+            if (value != RigidbodyType2D.Dynamic)
+            {
+                _velocity = Vector2.Zero;
+                _angularVelocity = 0f;
+                _force = Vector2.Zero;
+                _torque = 0f;
+            }
+
+            Physics2DSystem.ApplyBodyType(this);
+        }
+    }
+
+    /// <summary>Shorthand for <see cref="BodyType"/> being kinematic; setting false makes the body dynamic.</summary>
+    public bool IsKinematic
+    {
+        get => _bodyType == RigidbodyType2D.Kinematic;
+        set => BodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+    }
+
+    /// <summary>Multiplier of gravity for this body (default 1; 0 switches gravity off).</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            _gravityScale = value;
+            if (_body is not null)
+            {
+                _body.IgnoreGravity = value == 0f;
+            }
+        }
+    }
+
+    /// <summary>The gravity switch: true while <see cref="GravityScale"/> is not 0; setting it gives a scale of 1 or 0.</summary>
+    public bool UseGravity
+    {
+        get => _gravityScale != 0f;
+        set => GravityScale = value ? 1f : 0f;
+    }
+
+    /// <summary>Keeps the body from turning.</summary>
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set
+        {
+            _freezeRotation = value;
+            if (_body is not null)
+            {
+                _body.FixedRotation = value;
+            }
+        }
+    }
+
+    /// <summary>Velocity in units per second. Setting it on a kinematic or static body does nothing.</summary>
+    public Vector2 Velocity
+    {
+        get => _body is null ? _velocity : _body.LinearVelocity.ToPlatform();
+        set
+        {
+            if (_bodyType != RigidbodyType2D.Dynamic)
+            {
+                return;
+            }
+
+            _velocity = value;
+            if (_body is not null)
+            {
+                _body.LinearVelocity = value.ToA();
+                _body.Awake = true;
+            }
+        }
+    }
+
+    /// <summary>Angular velocity about z in degrees per second. Setting it on a kinematic or static body does nothing.</summary>
+    public float AngularVelocity
+    {
+        get => _body is null ? _angularVelocity : _body.AngularVelocity * (180f / MathF.PI);
+        set
+        {
+            if (_bodyType != RigidbodyType2D.Dynamic)
+            {
+                return;
+            }
+
+            _angularVelocity = value;
+            if (_body is not null)
+            {
+                _body.AngularVelocity = value * (MathF.PI / 180f);
+                _body.Awake = true;
+            }
+        }
+    }
+
+    /// <summary>The body's position in the plane (its transform's x and y).</summary>
+    public Vector2 Position => (Vector2)Transform.Position;
+
+    /// <summary>
+    /// Adds a continuous force in newtons at the centre of mass: over the next physics step the velocity
+    /// changes by force × step / mass. Forces added in <c>FixedUpdate</c> act in that same step. Ignored
+    /// on kinematic and static bodies.
+    /// </summary>
+    public void AddForce(Vector2 force)
+    {
+        if (_bodyType == RigidbodyType2D.Dynamic)
+        {
+            _force += force;
+        }
+    }
+
+    /// <summary>Adds a continuous force at a world point: the force of <see cref="AddForce"/> plus its torque about the centre of mass.</summary>
+    public void AddForceAtPosition(Vector2 force, Vector2 worldPoint)
+    {
+        if (_bodyType != RigidbodyType2D.Dynamic)
+        {
+            return;
+        }
+
+        _force += force;
+        var center = _body is null ? Position : _body.WorldCenter.ToPlatform();
+        var arm = worldPoint - center;
+        _torque += (arm.X * force.Y) - (arm.Y * force.X);
+    }
+
+    /// <summary>Adds a continuous torque about z in newton-metres. Ignored on kinematic and static bodies.</summary>
+    public void AddTorque(float torque)
+    {
+        if (_bodyType == RigidbodyType2D.Dynamic)
+        {
+            _torque += torque;
+        }
+    }
+
+    /// <summary>Moves the body to a position in the plane at once (its transform too; z is kept).</summary>
+    public void MovePosition(Vector2 position) => Transform.Position = new Vector3(position.X, position.Y, Transform.Position.Z);
+
+    /// <inheritdoc />
+    public override void OnEnable() => Runtime.Current.GetSystem<Physics2DSystem>().AddBody(this);
+
+    /// <inheritdoc />
+    public override void OnDisable() => Runtime.Current.FindSystem<Physics2DSystem>()?.RemoveBody(this);
+
+    internal Vector2 StoredVelocity => _velocity;
+
+    internal float StoredAngularVelocity => _angularVelocity;
+
+    internal void StoreVelocities(Vector2 velocity, float angularVelocityDegrees)
+    {
+        _velocity = velocity;
+        _angularVelocity = angularVelocityDegrees;
+    }
+}
