@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace CraneCleanup.Platform.Tests;
+
+[Collection("Runtime")]
+public sealed class AnalyticsClientTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "analytics-tests-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void WithoutADataFolderEventsStayInMemory()
+    {
+        using var rt = new Runtime();
+        var client = AnalyticsClient.Current;
+        client.Initialize();
+        client.SendProgression(1, "Level 01");
+        client.SendProgression(3, "Level 01");
+
+        Assert.Null(client.FilePath);
+        Assert.Equal([(1, "Level 01"), (3, "Level 01")], client.Events.Select(e => (e.Status, e.Progression)));
+    }
+
+    [Fact]
+    public void EachEventIsOneJsonLineWrittenBeforeSendReturns()
+    {
+        using var rt = new Runtime { DataDirectory = _folder };
+        var client = AnalyticsClient.Current;
+        var before = DateTime.UtcNow;
+        client.SendProgression(1, "Level 01");
+
+        var path = Path.Combine(_folder, "analytics.jsonl");
+        Assert.Single(File.ReadAllLines(path));
+
+        client.SendProgression(2, "Level \"01\"");
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+
+        var first = JsonDocument.Parse(lines[0]).RootElement;
+        Assert.Equal(["time", "session", "status", "progression"], first.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(1, first.GetProperty("status").GetInt32());
+        Assert.Equal("Level 01", first.GetProperty("progression").GetString());
+        var time = DateTime.Parse(first.GetProperty("time").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+        Assert.Equal(DateTimeKind.Utc, time.Kind);
+        Assert.InRange(time, before.AddSeconds(-1), DateTime.UtcNow.AddSeconds(1));
+
+        var second = JsonDocument.Parse(lines[1]).RootElement;
+        Assert.Equal("Level \"01\"", second.GetProperty("progression").GetString());
+        Assert.Equal(first.GetProperty("session").GetString(), second.GetProperty("session").GetString());
+        Assert.Equal(client.Session, first.GetProperty("session").GetString());
+    }
+
+    [Fact]
+    public void LinesAreAppendedAcrossRunsWithADifferentSessionEach()
+    {
+        string firstSession;
+        using (var rt = new Runtime { DataDirectory = _folder })
+        {
+            AnalyticsClient.Current.SendProgression(1, "Level 01");
+            firstSession = AnalyticsClient.Current.Session;
+        }
+
+        using (var rt = new Runtime { DataDirectory = _folder })
+        {
+            AnalyticsClient.Current.SendProgression(1, "Level 11");
+            Assert.NotEqual(firstSession, AnalyticsClient.Current.Session);
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(_folder, "analytics.jsonl"));
+        Assert.Equal(["Level 01", "Level 11"], lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("progression").GetString()));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeWrittenIsLoggedAndTheGameGoesOn()
+    {
+        // A plain file where the data folder should be: no folder can be made there.
+        File.WriteAllText(_folder, "not a folder");
+        try
+        {
+            Log.Clear();
+            using var rt = new Runtime { DataDirectory = Path.Combine(_folder, "inner") };
+            var client = AnalyticsClient.Current;
+            client.SendProgression(2, "Level 01");
+
+            Assert.True(Log.Contains(LogLevel.Error, "Analytics"));
+            Assert.Single(client.Events);
+        }
+        finally
+        {
+            File.Delete(_folder);
+        }
+    }
+}
