@@ -10,6 +10,9 @@ public static class HeadlessHost
     public static int Run(Runtime runtime, HostOptions options)
     {
         var dt = options.FixedDt ?? DefaultFrameDuration;
+
+        // Nobody draws here: building the interface's drawing commands would be most of a frame's cost.
+        runtime.GetSystem<UiSystem>().DrawListEnabled = false;
         for (long frame = 0; options.Frames is not { } limit || frame < limit; frame++)
         {
             runtime.Step(dt);

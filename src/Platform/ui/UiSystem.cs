@@ -22,6 +22,12 @@ public sealed partial class UiSystem : RuntimeSystem
     /// <summary>The interface of the last finished frame, back to front. Empty until the first frame ends.</summary>
     public UiDrawList DrawList { get; } = new();
 
+    /// <summary>
+    /// Whether <see cref="LateFrame"/> fills <see cref="DrawList"/>. A headless host that draws nothing turns
+    /// it off; layout and hit-testing go on either way.
+    /// </summary>
+    public bool DrawListEnabled { get; set; } = true;
+
     /// <summary>The live canvases in drawing order (lowest sort order first, then creation order).</summary>
     public IReadOnlyList<Canvas> Canvases
     {
@@ -39,7 +45,10 @@ public sealed partial class UiSystem : RuntimeSystem
     public override void LateFrame()
     {
         Layout();
-        BuildDrawList(Time.FrameDeltaTime);
+        if (DrawListEnabled)
+        {
+            BuildDrawList(Time.FrameDeltaTime);
+        }
     }
 
     /// <inheritdoc />
