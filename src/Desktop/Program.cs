@@ -48,7 +48,7 @@ public static class Program
 
         if (options.Autoplay)
         {
-            Console.Error.WriteLine("crane-cleanup: --autoplay is not available yet");
+            AutoplayBot.Attach(runtime);
         }
 
         // The game scene must stay build index 0 for level reloads; another start scene loads directly.

@@ -91,6 +91,28 @@ public static class WindowHost
         return true;
     }
 
+    // The devices go innermost: behind the autoplay bot when it is attached, so a person can still play.
+    private static void ConnectDevices(InputSystem input, IInputProvider devices)
+    {
+        if (input.Provider is null)
+        {
+            input.Provider = devices;
+            return;
+        }
+
+        var provider = input.Provider;
+        while (provider is IInputDecorator decorator)
+        {
+            if (decorator.Inner is null)
+            {
+                decorator.Inner = devices;
+                return;
+            }
+
+            provider = decorator.Inner;
+        }
+    }
+
     private static int Loop(Runtime runtime, HostOptions options, RaylibFrameRenderer renderer)
     {
         var input = runtime.GetSystem<InputSystem>();
@@ -98,7 +120,7 @@ public static class WindowHost
         var frames = 0L;
         while (!Raylib.WindowShouldClose())
         {
-            input.Provider ??= devices;
+            ConnectDevices(input, devices);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var dt = options.FixedDt ?? Math.Min(Raylib.GetFrameTime(), LongestFrame);
 

@@ -74,7 +74,8 @@ public sealed partial class Runtime
     /// <summary>Steps frames of <paramref name="deltaTime"/> until at least <paramref name="seconds"/> of game time have passed.</summary>
     public void Advance(float seconds, float deltaTime = 1f / 60f)
     {
-        var end = ElapsedTime + seconds - 1e-9;
+        // Frame durations are floats: fifty frames of 0.02f add up to a hair under 1 s, which must not cost a 51st frame.
+        var end = ElapsedTime + seconds - (deltaTime * 1e-3);
         while (ElapsedTime < end && !HasQuit)
         {
             Step(deltaTime);

@@ -159,6 +159,17 @@ public sealed class LifecycleTests
         Assert.All(counter.Durations, d => Assert.Equal(0.02f, d));
     }
 
+    [Theory]
+    [InlineData(1f, 0.02f, 50)]
+    [InlineData(1f, 1f / 60f, 60)]
+    [InlineData(0.5f, 0.3f, 2)]
+    public void AdvanceStepsJustEnoughFramesToCoverTheTime(float seconds, float frame, int expectedFrames)
+    {
+        using var rt = new Runtime();
+        rt.Advance(seconds, frame);
+        Assert.Equal(expectedFrames, rt.FrameCount);
+    }
+
     private sealed class Killer : Behaviour
     {
         public SceneObject? Target { get; set; }

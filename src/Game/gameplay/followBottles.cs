@@ -1,0 +1,11 @@
+namespace CraneCleanup.Game;
+
+/// <summary>Magnet follower of one kind of trash; the stage sequencer switches it on and off.</summary>
+public sealed class followBottles : MagnetFollower
+{
+    /// <summary>The followBottles that ran its first frame last; nothing reads it.</summary>
+    public static followBottles? Instance;
+
+    /// <inheritdoc />
+    public override void Start() => Instance = this;
+}

@@ -1,0 +1,104 @@
+namespace CraneCleanup.Game;
+
+// The ground, the platforms, the truck and the three drop-off places with their tagged volumes.
+internal sealed partial class CraneLevelBuilder
+{
+    private SceneObject _plane2Volume = null!;
+
+    private void BuildGround()
+    {
+        var ground = Node(_root.Transform, "Ground", Crane);
+        var pad = (_record.Crane.MaxReach + 1.6f) * 2f;
+        Part(ground.Transform, PrimitiveType.Cylinder, "Yard", _palette.Ground, new Vector3(0f, -0.07f, 0f), new Vector3(pad, 0.1f, pad));
+        Part(ground.Transform, PrimitiveType.Cylinder, "Kerb", _palette.GroundTrim, new Vector3(0f, -0.09f, 0f), new Vector3(pad + 0.5f, 0.1f, pad + 0.5f));
+
+        // A painted ring around the crane marks its reach, so the player reads how far the hook goes.
+        var reach = _record.Crane.MaxReach * 2f;
+        Part(ground.Transform, PrimitiveType.Cylinder, "ReachRing", Shade(_palette.Ground, 0.9f), new Vector3(0f, 0.005f, 0f), new Vector3(reach, 0.005f, reach));
+        Part(ground.Transform, PrimitiveType.Cylinder, "ReachInner", _palette.Ground, new Vector3(0f, 0.01f, 0f), new Vector3(reach - 0.25f, 0.005f, reach - 0.25f));
+    }
+
+    /// <summary>A platform: a block of <paramref name="color"/> with a darker foot and a lighter lip, its top at the place's height.</summary>
+    private SceneObject Platform(string name, LevelPlace place, Color color)
+    {
+        var platform = Node(_root.Transform, name, place.GroundPoint(Crane), new Vector3(0f, place.Heading + 180f, 0f));
+        var s = place.Size;
+        var h = place.Height;
+        Part(platform.Transform, PrimitiveType.Cube, "Foot", Shade(color, 0.6f), new Vector3(0f, 0.08f, 0f), new Vector3(s + 0.16f, 0.16f, s + 0.16f));
+        Part(platform.Transform, PrimitiveType.Cube, "Block", color, new Vector3(0f, h * 0.5f, 0f), new Vector3(s, h, s));
+        Part(platform.Transform, PrimitiveType.Cube, "Lip", Shade(color, 1.18f), new Vector3(0f, h - 0.03f, 0f), new Vector3(s + 0.06f, 0.08f, s + 0.06f));
+        return platform;
+    }
+
+    /// <summary>The ring and bobbing marker over a place; the guide switches on the one the stage waits for.</summary>
+    private void Marker(GuideStage stage, Transform parent, float size, float height)
+    {
+        var marker = Node(parent, $"{stage}Marker", Vector3.Zero);
+        var glow = _palette.Highlight;
+        var ring = Part(marker.Transform, PrimitiveType.Cylinder, "Ring", glow.WithAlpha(0.55f), new Vector3(0f, height + 0.02f, 0f), new Vector3(size + 0.5f, 0.02f, size + 0.5f));
+        MakeGlow(ring, glow.WithAlpha(0.55f));
+        var anchor = Node(marker.Transform, "Pin", new Vector3(0f, _record.Crane.HandleHeight + 1.1f, 0f));
+        var bob = Node(anchor.Transform, "Bob", Vector3.Zero);
+        var player = bob.AddComponent<AnimationPlayer>();
+        player.AddState("bob", CraneClips.MarkerBob);
+        player.DefaultState = "bob";
+        var head = Part(bob.Transform, PrimitiveType.Cube, "Diamond", glow, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.14f), new Vector3(0f, 0f, 45f));
+        MakeGlow(head, glow);
+        var tip = Part(bob.Transform, PrimitiveType.Cube, "Tip", glow, new Vector3(0f, -0.42f, 0f), new Vector3(0.2f, 0.2f, 0.1f), new Vector3(0f, 0f, 45f));
+        MakeGlow(tip, glow);
+        marker.SetActive(false);
+        _markers[(int)stage] = marker;
+    }
+
+    private static void MakeGlow(SceneObject part, Color color)
+    {
+        var material = part.GetComponent<MeshRenderer>()!.Material;
+        material.Color = color;
+        material.Unlit = true;
+        material.Transparent = color.A < 1f;
+        part.GetComponent<MeshRenderer>()!.CastShadow = false;
+    }
+
+    /// <summary>An open box of four walls on a floor: the bins and the cage are made from it.</summary>
+    private static void OpenBox(Transform parent, string name, Color color, float size, float height, float wall = 0.08f)
+    {
+        var half = size * 0.5f;
+        Part(parent, PrimitiveType.Cube, name + "Floor", Shade(color, 0.7f), new Vector3(0f, 0.04f, 0f), new Vector3(size, 0.08f, size));
+        Part(parent, PrimitiveType.Cube, name + "WallFront", color, new Vector3(0f, height * 0.5f, half), new Vector3(size, height, wall));
+        Part(parent, PrimitiveType.Cube, name + "WallBack", color, new Vector3(0f, height * 0.5f, -half), new Vector3(size, height, wall));
+        Part(parent, PrimitiveType.Cube, name + "WallLeft", Shade(color, 0.88f), new Vector3(-half, height * 0.5f, 0f), new Vector3(wall, height, size));
+        Part(parent, PrimitiveType.Cube, name + "WallRight", Shade(color, 0.88f), new Vector3(half, height * 0.5f, 0f), new Vector3(wall, height, size));
+    }
+
+    /// <summary>Spots on a small grid inside a box, in the object's local space.</summary>
+    private List<SceneObject> Spots(Transform parent, string name, int count, float spread, float height)
+    {
+        var spots = new List<SceneObject>();
+        for (var i = 0; i < count; i++)
+        {
+            var angle = (i * 360f / count + 20f) * MathUtil.Deg2Rad;
+            var r = i == 0 ? 0f : spread;
+            spots.Add(Node(parent, $"{name}{i + 1}", new Vector3(MathF.Cos(angle) * r, height, MathF.Sin(angle) * r)));
+        }
+
+        return spots;
+    }
+
+    /// <summary>A smoke plume over a place, off until its stage shows it.</summary>
+    private SceneObject Smoke(Transform parent, float height)
+    {
+        var smoke = Node(parent, "Smoke", new Vector3(0f, height, 0f));
+        var effect = smoke.AddComponent<ParticleEffect>();
+        effect.Space = ParticleSpace.World;
+        ParticlePresets.Smoke(effect);
+
+        // A light puff: the plume marks a finished drop without hiding the bin under it.
+        effect.Size = new FloatRange(0.14f, 0.26f);
+        effect.EndSizeScale = 1.8f;
+        effect.Rate = 5f;
+        effect.PlayOnAwake = true;
+        effect.Seed = _random.Next();
+        smoke.SetActive(false);
+        return smoke;
+    }
+}

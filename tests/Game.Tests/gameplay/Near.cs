@@ -1,0 +1,8 @@
+namespace CraneCleanup.Game.Tests;
+
+/// <summary>Closeness checks for placements reached by many small float steps.</summary>
+internal static class Near
+{
+    public static void Equal(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}
