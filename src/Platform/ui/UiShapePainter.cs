@@ -132,6 +132,9 @@ internal static partial class UiShapePainter
             case UiShape.Coin or UiShape.Ring or UiShape.Gear or UiShape.Clock:
                 new UiPen(list, moved.Square(), shadow).Circle(0.5f, 0.5f, 0.5f);
                 break;
+            case UiShape.PointingHand:
+                HandParts(new UiPen(list, moved.Square(), shadow), 0.035f);
+                break;
             default:
                 PaintIcon(image.Shape, new UiPen(list, moved.Square(), shadow));
                 break;

@@ -34,6 +34,23 @@ public sealed class UiDrawListTests
         Assert.Equal([green, blue, red], colors);
     }
 
+    [Theory]
+    [InlineData(UiShape.PointingHand)]
+    [InlineData(UiShape.Star)]
+    public void APicturesShadowFollowsItsOutlineNotItsBox(UiShape shape)
+    {
+        using var rt = new Runtime();
+        var image = MakeImage(UiFixture.MakeCanvas(), "picture", Color.White, shape);
+        image.Shadow = true;
+
+        rt.Step(Dt);
+
+        var shadow = image.ShadowColor * new Color(1f, 1f, 1f, image.Color.A);
+        var shadowCommands = rt.GetSystem<UiSystem>().DrawList.Commands.Where(c => c.Color == shadow).ToList();
+        Assert.NotEmpty(shadowCommands);
+        Assert.DoesNotContain(shadowCommands, c => c.Kind == UiDrawKind.Rect);
+    }
+
     [Fact]
     public void ChildrenAreDrawnOverTheirParentAndTextOverItsImage()
     {

@@ -32,7 +32,14 @@ internal sealed partial class CraneLevelBuilder
         motion.PlayOnEnable = true;
 
         var caption = _scene.CreateTemplate("Caption", hint.Transform);
-        caption.AddComponent<UiRect>().Place(Anchor.Center, captionOffset, new Vector2(520f, 70f));
+        caption.AddComponent<UiRect>().Place(Anchor.Center, captionOffset, new Vector2(540f, 76f));
+
+        // White text alone disappears against the pale yard; a soft dark pill keeps it readable anywhere.
+        var pill = caption.AddComponent<UiImage>();
+        pill.Shape = UiShape.RoundedPanel;
+        pill.CornerRadius = 38f;
+        pill.Color = new Color(0.12f, 0.14f, 0.24f, 0.6f);
+        pill.RaycastTarget = false;
         var label = caption.AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = 44f;
