@@ -65,7 +65,12 @@ public static partial class PlaygroundScene
         var label = Rect(parent, name, anchor, 0f, y, 1000f, 70f).SceneObject.AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = size;
+        label.Bold = true;
+
+        // Dark ink reads on the pale lawn and road; a white drop keeps it crisp over the trees.
+        label.Color = Color.FromHex("#22304A");
         label.Shadow = true;
+        label.ShadowColor = new Color(1f, 1f, 1f, 0.7f);
         return label;
     }
 }
