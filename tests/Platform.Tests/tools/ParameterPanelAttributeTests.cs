@@ -1,0 +1,25 @@
+using System.Reflection;
+
+namespace CraneCleanup.Platform.Tests;
+
+public sealed class ParameterPanelAttributeTests
+{
+    [Fact]
+    public void PanelHintsAreReadableFromTheFieldsTheyDecorate()
+    {
+        var field = typeof(Tuned).GetField(nameof(Tuned.strength))!;
+
+        var range = field.GetCustomAttribute<RangeAttribute>()!;
+        Assert.Equal((0f, 5f), (range.Min, range.Max));
+        Assert.Equal("Field", field.GetCustomAttribute<HeaderAttribute>()!.Header);
+        Assert.Equal("How hard it pulls", field.GetCustomAttribute<TooltipAttribute>()!.Tooltip);
+    }
+
+    private sealed class Tuned : Behaviour
+    {
+        [Header("Field")]
+        [Tooltip("How hard it pulls")]
+        [Range(0f, 5f)]
+        public float strength = 1f;
+    }
+}
