@@ -12,28 +12,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (!_size.Equals(value))
-            {
-                _size = value;
-                MarkGeometryChanged();
-            }
-        }
+        set => SetShape(ref _size, value);
     }
 
     /// <summary>Centre in the object's local space. Takes effect at the next physics step.</summary>
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!_center.Equals(value))
-            {
-                _center = value;
-                MarkGeometryChanged();
-            }
-        }
+        set => SetShape(ref _center, value);
     }
 
     /// <inheritdoc />

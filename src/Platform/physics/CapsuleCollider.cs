@@ -16,42 +16,21 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius != value)
-            {
-                _radius = value;
-                MarkGeometryChanged();
-            }
-        }
+        set => SetShape(ref _radius, value);
     }
 
     /// <summary>Full height including both caps, in local units (default 2). Takes effect at the next physics step.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (_height != value)
-            {
-                _height = value;
-                MarkGeometryChanged();
-            }
-        }
+        set => SetShape(ref _height, value);
     }
 
     /// <summary>Centre in the object's local space. Takes effect at the next physics step.</summary>
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!_center.Equals(value))
-            {
-                _center = value;
-                MarkGeometryChanged();
-            }
-        }
+        set => SetShape(ref _center, value);
     }
 
     /// <inheritdoc />

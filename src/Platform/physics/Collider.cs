@@ -10,7 +10,7 @@ namespace CraneCleanup.Platform;
 /// The collider belongs to the nearest <see cref="Rigidbody"/> on its object or a parent; without
 /// one it is static.
 /// </summary>
-public abstract partial class Collider : Behaviour
+public abstract partial class Collider : Behaviour, ISimulatedCollider
 {
     private bool _isTrigger;
 
@@ -55,14 +55,7 @@ public abstract partial class Collider : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger != value)
-            {
-                _isTrigger = value;
-                MarkGeometryChanged();
-            }
-        }
+        set => SetShape(ref _isTrigger, value);
     }
 
     /// <summary>
@@ -86,6 +79,8 @@ public abstract partial class Collider : Behaviour
 
     internal int GeometryVersion => _geometryVersion;
 
+    bool ISimulatedCollider.InSimulation => _registered;
+
     /// <summary>
     /// The point of the shape nearest to <paramref name="worldPoint"/>: the point itself when it lies
     /// inside or on the shape. Uses the shape as it stands now, whether or not it is simulated.
@@ -100,6 +95,13 @@ public abstract partial class Collider : Behaviour
 
     /// <summary>Marks the shape for a rebuild at the next physics step.</summary>
     protected void MarkGeometryChanged() => _geometryVersion++;
+
+    /// <summary>Sets a value the shape is built from; a change marks the shape for a rebuild.</summary>
+    private protected void SetShape(ref float field, float value) => ShapeValue.Set(ref field, value, ref _geometryVersion);
+
+    /// <inheritdoc cref="SetShape(ref float, float)"/>
+    private protected void SetShape<T>(ref T field, T value)
+        where T : struct, IEquatable<T> => ShapeValue.Set(ref field, value, ref _geometryVersion);
 
     /// <summary>Notices changes made outside the collider's own properties (a mesh edited in place).</summary>
     internal virtual void RefreshGeometry()

@@ -43,6 +43,10 @@ internal static class ContactReceivers
         return false;
     }
 
+    /// <summary>True when some awake behaviour on either object of a pair listens to one of the callbacks.</summary>
+    public static bool Listens(SceneObject first, SceneObject second, ContactCallbacks callbacks) =>
+        Listens(first, callbacks) || Listens(second, callbacks);
+
     /// <summary>
     /// Calls a report on every awake behaviour of the object that listens, switched-off ones included,
     /// each call guarded so one failing handler does not stop the others.

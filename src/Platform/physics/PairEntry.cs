@@ -7,7 +7,7 @@ namespace CraneCleanup.Platform;
 /// A pair of colliders in contact at one step, with what a collision report needs, captured right
 /// after the step (the engine recycles its contact records, so nothing of them is kept).
 /// </summary>
-internal sealed class PairEntry(Collider first, Collider second)
+internal sealed class PairEntry(Collider first, Collider second) : IPairReport<Collision>
 {
     private static readonly ContactPoint[] _none = [];
 
@@ -24,6 +24,12 @@ internal sealed class PairEntry(Collider first, Collider second)
     public Vector3 FirstVelocity { get; private set; }
 
     public Vector3 SecondVelocity { get; private set; }
+
+    public SceneObject FirstObject => First.SceneObject;
+
+    public SceneObject SecondObject => Second.SceneObject;
+
+    public bool InSimulation => First._registered && Second._registered;
 
     public void Capture(Arbiter arbiter, JRigidBody? firstBody)
     {
@@ -75,7 +81,8 @@ internal sealed class PairEntry(Collider first, Collider second)
         SecondVelocity = second.AttachedRigidbody?.Velocity ?? Vector3.Zero,
     };
 
-    public Collision CollisionFor(bool first, ContactPhase phase) => first
+    /// <summary>The collision report the first collider's object (true) or the second's receives.</summary>
+    public Collision For(bool first) => first
         ? new Collision(Second, ToFirst, SecondVelocity - FirstVelocity)
         : new Collision(First, ToSecond, FirstVelocity - SecondVelocity);
 }

@@ -7,21 +7,18 @@ namespace CraneCleanup.Platform;
 
 public sealed partial class PhysicsSystem
 {
-    private static readonly Action<Behaviour, Collider> _triggerEnter = static (b, c) => b.OnTriggerEnter(c);
-    private static readonly Action<Behaviour, Collider> _triggerStay = static (b, c) => b.OnTriggerStay(c);
-    private static readonly Action<Behaviour, Collider> _triggerLeave = static (b, c) => b.OnTriggerLeave(c);
-    private static readonly Action<Behaviour, Collision> _collisionBegin = static (b, c) => b.OnCollisionBegin(c);
-    private static readonly Action<Behaviour, Collision> _collisionStay = static (b, c) => b.OnCollisionStay(c);
-    private static readonly Action<Behaviour, Collision> _collisionEnd = static (b, c) => b.OnCollisionEnd(c);
-    private static readonly IComparer<ContactEvent> _byPair = Comparer<ContactEvent>.Create(static (a, b) => a.Key.CompareTo(b.Key));
+    private static readonly PairCallbacks<Collider> _triggerCalls = new(
+        new(ContactCallbacks.TriggerEnter, static (b, c) => b.OnTriggerEnter(c), nameof(Behaviour.OnTriggerEnter)),
+        new(ContactCallbacks.TriggerStay, static (b, c) => b.OnTriggerStay(c), nameof(Behaviour.OnTriggerStay)),
+        new(ContactCallbacks.TriggerLeave, static (b, c) => b.OnTriggerLeave(c), nameof(Behaviour.OnTriggerLeave)));
+
+    private static readonly PairCallbacks<Collision> _collisionCalls = new(
+        new(ContactCallbacks.CollisionBegin, static (b, c) => b.OnCollisionBegin(c), nameof(Behaviour.OnCollisionBegin)),
+        new(ContactCallbacks.CollisionStay, static (b, c) => b.OnCollisionStay(c), nameof(Behaviour.OnCollisionStay)),
+        new(ContactCallbacks.CollisionEnd, static (b, c) => b.OnCollisionEnd(c), nameof(Behaviour.OnCollisionEnd)));
 
     private readonly List<IDynamicTreeProxy> _query = [];
-    private readonly List<ContactEvent> _events = [];
-    private readonly List<ColliderPair> _dropped = [];
-    private Dictionary<ColliderPair, PairSlot> _collisionsNow = [];
-    private Dictionary<ColliderPair, PairSlot> _collisionsBefore = [];
-    private Dictionary<ColliderPair, PairSlot> _triggersNow = [];
-    private Dictionary<ColliderPair, PairSlot> _triggersBefore = [];
+    private readonly ContactReports<Collider, PairSlot> _pairs = new(ContactCallbacks.Collisions, ContactCallbacks.Triggers);
 
     /// <summary>
     /// Finds this step's pairs, compares them with the last step's and sends the reports: first the
@@ -32,93 +29,36 @@ public sealed partial class PhysicsSystem
     {
         GatherCollisions();
         GatherTriggers();
-        _events.Clear();
-        Diff(_collisionsBefore, _collisionsNow, trigger: false);
-        var collisionEvents = _events.Count;
-        Diff(_triggersBefore, _triggersNow, trigger: true);
-        (_collisionsBefore, _collisionsNow) = (_collisionsNow, _collisionsBefore);
-        (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
-        if (_events.Count == 0)
-        {
-            return;
-        }
-
-        _events.Sort(0, collisionEvents, _byPair);
-        _events.Sort(collisionEvents, _events.Count - collisionEvents, _byPair);
+        var events = _pairs.Collect();
 
         // Handlers may switch things off; a pair dropped by an earlier handler of this step is not reported further.
-        for (var i = 0; i < _events.Count; i++)
+        for (var i = 0; i < events.Count; i++)
         {
-            var e = _events[i];
-            if (!e.First._registered || !e.Second._registered)
+            var e = events[i];
+            var (first, second) = (e.Pair.First, e.Pair.Second);
+            if (!first._registered || !second._registered)
             {
                 continue;
             }
 
             if (e.Trigger)
             {
-                var (flag, call, name) = e.Phase switch
-                {
-                    ContactPhase.Begin => (ContactCallbacks.TriggerEnter, _triggerEnter, nameof(Behaviour.OnTriggerEnter)),
-                    ContactPhase.Stay => (ContactCallbacks.TriggerStay, _triggerStay, nameof(Behaviour.OnTriggerStay)),
-                    _ => (ContactCallbacks.TriggerLeave, _triggerLeave, nameof(Behaviour.OnTriggerLeave)),
-                };
-                ContactReceivers.Deliver(e.First.SceneObject, flag, e.Second, call, name);
-                if (e.First._registered && e.Second._registered)
-                {
-                    ContactReceivers.Deliver(e.Second.SceneObject, flag, e.First, call, name);
-                }
+                _triggerCalls.Deliver(e.Phase, new TriggerReport<Collider>(first, second));
             }
             else
             {
-                var (flag, call, name) = e.Phase switch
-                {
-                    ContactPhase.Begin => (ContactCallbacks.CollisionBegin, _collisionBegin, nameof(Behaviour.OnCollisionBegin)),
-                    ContactPhase.Stay => (ContactCallbacks.CollisionStay, _collisionStay, nameof(Behaviour.OnCollisionStay)),
-                    _ => (ContactCallbacks.CollisionEnd, _collisionEnd, nameof(Behaviour.OnCollisionEnd)),
-                };
-                var entry = e.Detail ?? (e.Phase == ContactPhase.End ? PairEntry.Ended(e.First, e.Second) : new PairEntry(e.First, e.Second));
-                if (ContactReceivers.Listens(entry.First.SceneObject, flag))
-                {
-                    ContactReceivers.Deliver(entry.First.SceneObject, flag, entry.CollisionFor(first: true, e.Phase), call, name);
-                }
-
-                if (entry.First._registered && entry.Second._registered && ContactReceivers.Listens(entry.Second.SceneObject, flag))
-                {
-                    ContactReceivers.Deliver(entry.Second.SceneObject, flag, entry.CollisionFor(first: false, e.Phase), call, name);
-                }
+                var entry = e.Pair.Detail ?? (e.Phase == ContactPhase.End ? PairEntry.Ended(first, second) : new PairEntry(first, second));
+                _collisionCalls.Deliver(e.Phase, entry);
             }
         }
 
-        _events.Clear();
+        _pairs.EndStep();
     }
-
-    private void Diff(Dictionary<ColliderPair, PairSlot> before, Dictionary<ColliderPair, PairSlot> now, bool trigger)
-    {
-        var listen = trigger ? ContactCallbacks.Triggers : ContactCallbacks.Collisions;
-        foreach (var (key, slot) in now)
-        {
-            if (Listens(slot.First, slot.Second, listen))
-            {
-                _events.Add(new ContactEvent(key, trigger, before.ContainsKey(key) ? ContactPhase.Stay : ContactPhase.Begin, slot.First, slot.Second, slot.Detail));
-            }
-        }
-
-        foreach (var (key, slot) in before)
-        {
-            if (!now.ContainsKey(key) && Listens(slot.First, slot.Second, listen))
-            {
-                _events.Add(new ContactEvent(key, trigger, ContactPhase.End, slot.First, slot.Second, null));
-            }
-        }
-    }
-
-    private static bool Listens(Collider first, Collider second, ContactCallbacks callbacks) =>
-        ContactReceivers.Listens(first.SceneObject, callbacks) || ContactReceivers.Listens(second.SceneObject, callbacks);
 
     private void GatherCollisions()
     {
-        _collisionsNow.Clear();
+        var collisions = _pairs.Collisions;
+        collisions.BeginStep();
         foreach (var body in _bodies)
         {
             var jbody = body._body!;
@@ -133,28 +73,29 @@ public sealed partial class PhysicsSystem
                 }
 
                 var key = ColliderPair.Of(a, b);
-                if (_collisionsNow.ContainsKey(key))
+                if (collisions.Contains(key))
                 {
                     continue;
                 }
 
                 var (first, second) = a.CreationOrder < b.CreationOrder ? (a, b) : (b, a);
                 PairEntry? detail = null;
-                if (Listens(first, second, ContactCallbacks.Collisions))
+                if (ContactReceivers.Listens(first.SceneObject, second.SceneObject, ContactCallbacks.Collisions))
                 {
                     // Only pairs someone listens to pay for their contact points.
                     detail = new PairEntry(first, second);
                     detail.Capture(arbiter, BodyOf(first));
                 }
 
-                _collisionsNow[key] = new PairSlot(first, second, detail);
+                collisions.Add(key, new PairSlot(first, second, detail));
             }
         }
     }
 
     private void GatherTriggers()
     {
-        _triggersNow.Clear();
+        var triggers = _pairs.Triggers;
+        triggers.BeginStep();
         if (_filter.Count == 0)
         {
             return;
@@ -188,7 +129,7 @@ public sealed partial class PhysicsSystem
                 }
 
                 var key = ColliderPair.Of(trigger, other);
-                if (_triggersNow.ContainsKey(key))
+                if (triggers.Contains(key))
                 {
                     continue;
                 }
@@ -198,9 +139,9 @@ public sealed partial class PhysicsSystem
                 // Nothing of either moved in this step (static or asleep, not moved by code, not reshaped): the answer is last step's.
                 if (triggerStill && IsStill(other, bodyB))
                 {
-                    if (_triggersBefore.TryGetValue(key, out var kept))
+                    if (triggers.TryGetBefore(key, out var kept))
                     {
-                        _triggersNow[key] = kept;
+                        triggers.Add(key, kept);
                     }
 
                     continue;
@@ -211,7 +152,7 @@ public sealed partial class PhysicsSystem
                     continue;
                 }
 
-                _triggersNow[key] = trigger.CreationOrder < other.CreationOrder ? new PairSlot(trigger, other, null) : new PairSlot(other, trigger, null);
+                triggers.Add(key, trigger.CreationOrder < other.CreationOrder ? new PairSlot(trigger, other, null) : new PairSlot(other, trigger, null));
             }
         }
     }
@@ -220,46 +161,10 @@ public sealed partial class PhysicsSystem
 
     private static JRigidBody? BodyOf(Collider collider) => collider._host?._body ?? collider._staticBody;
 
-    /// <summary>Ends the pairs of a collider that leaves the simulation, without a report.</summary>
-    private void DropPairsOf(Collider collider)
-    {
-        Drop(_collisionsBefore, collider);
-        Drop(_triggersBefore, collider);
-    }
-
-    private void Drop(Dictionary<ColliderPair, PairSlot> pairs, Collider collider)
-    {
-        if (pairs.Count == 0)
-        {
-            return;
-        }
-
-        _dropped.Clear();
-        foreach (var (key, entry) in pairs)
-        {
-            if (entry.First == collider || entry.Second == collider)
-            {
-                _dropped.Add(key);
-            }
-        }
-
-        foreach (var key in _dropped)
-        {
-            pairs.Remove(key);
-        }
-    }
-
-    private void ClearPairs()
-    {
-        _collisionsNow.Clear();
-        _collisionsBefore.Clear();
-        _triggersNow.Clear();
-        _triggersBefore.Clear();
-        _events.Clear();
-    }
-
     /// <summary>A pair found at one step; the details only when someone listens.</summary>
-    private readonly record struct PairSlot(Collider First, Collider Second, PairEntry? Detail);
-
-    private readonly record struct ContactEvent(ColliderPair Key, bool Trigger, ContactPhase Phase, Collider First, Collider Second, PairEntry? Detail);
+    private readonly record struct PairSlot(Collider First, Collider Second, PairEntry? Detail) : IContactPair<Collider, PairSlot>
+    {
+        // The end report is made when it goes out, from the colliders as they stand then.
+        public static PairSlot Ending(PairSlot pair) => pair with { Detail = null };
+    }
 }

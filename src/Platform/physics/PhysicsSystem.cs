@@ -74,27 +74,19 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     internal void AddCollider(Collider collider)
     {
-        if (collider._registered)
+        if (SimulationMembers.Join(_colliders, collider, ref collider._registered))
         {
-            return;
+            _membershipDirty = true;
         }
-
-        collider._registered = true;
-        InsertByCreation(_colliders, collider);
-        _membershipDirty = true;
     }
 
     internal void RemoveCollider(Collider collider)
     {
-        if (!collider._registered)
+        if (SimulationMembers.Leave(_colliders, collider, ref collider._registered))
         {
-            return;
+            DetachShape(collider);
+            _pairs.Drop(collider);
         }
-
-        collider._registered = false;
-        _colliders.Remove(collider);
-        DetachShape(collider);
-        DropPairsOf(collider);
     }
 
     internal void AddBody(Rigidbody body)
@@ -123,7 +115,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             jbody.AngularVelocity = body.StoredAngularVelocity.ToJ();
         }
 
-        InsertByCreation(_bodies, body);
+        SimulationMembers.Insert(_bodies, body);
         _membershipDirty = true;
     }
 
@@ -163,19 +155,6 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     {
         UpdateShapes();
         PushPoses();
-    }
-
-    private static void InsertByCreation<T>(List<T> list, T item)
-        where T : Component
-    {
-        // Registration order varies with switching; creation order does not, so walks repeat exactly.
-        var index = list.Count;
-        while (index > 0 && list[index - 1].CreationOrder > item.CreationOrder)
-        {
-            index--;
-        }
-
-        list.Insert(index, item);
     }
 
     private World CreateWorld()
@@ -350,7 +329,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         _bodies.Clear();
         _shapeOwners.Clear();
         _filter.Clear();
-        ClearPairs();
+        _pairs.Clear();
         _world?.Dispose();
         _world = null;
         _substepLength = 0f;

@@ -12,28 +12,14 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius != value)
-            {
-                _radius = value;
-                MarkGeometryChanged();
-            }
-        }
+        set => SetShape(ref _radius, value);
     }
 
     /// <summary>Centre in the object's local space. Takes effect at the next physics step.</summary>
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!_center.Equals(value))
-            {
-                _center = value;
-                MarkGeometryChanged();
-            }
-        }
+        set => SetShape(ref _center, value);
     }
 
     /// <summary>The world centre of the sphere as the object stands now.</summary>

@@ -12,14 +12,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => _size;
-        set
-        {
-            if (!_size.Equals(value))
-            {
-                _size = value;
-                MarkGeometryChanged();
-            }
-        }
+        set => SetShape(ref _size, value);
     }
 
     /// <inheritdoc />

@@ -11,14 +11,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius != value)
-            {
-                _radius = value;
-                MarkGeometryChanged();
-            }
-        }
+        set => SetShape(ref _radius, value);
     }
 
     /// <summary>The world radius as the object stands now.</summary>

@@ -8,7 +8,7 @@ namespace CraneCleanup.Platform;
 /// changes take effect at the next physics step. The collider belongs to the nearest
 /// <see cref="Rigidbody2D"/> on its object or a parent; without one it is static.
 /// </summary>
-public abstract partial class Collider2D : Behaviour
+public abstract partial class Collider2D : Behaviour, ISimulatedCollider
 {
     private bool _isTrigger;
     private Vector2 _offset;
@@ -50,28 +50,14 @@ public abstract partial class Collider2D : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger != value)
-            {
-                _isTrigger = value;
-                MarkGeometryChanged();
-            }
-        }
+        set => SetShape(ref _isTrigger, value);
     }
 
     /// <summary>Offset of the shape from the object's origin, in local x, y. Takes effect at the next physics step.</summary>
     public Vector2 Offset
     {
         get => _offset;
-        set
-        {
-            if (!_offset.Equals(value))
-            {
-                _offset = value;
-                MarkGeometryChanged();
-            }
-        }
+        set => SetShape(ref _offset, value);
     }
 
     /// <summary>The nearest <see cref="Rigidbody2D"/> on this object or a parent that is not destroyed; null for a static collider.</summary>
@@ -86,6 +72,8 @@ public abstract partial class Collider2D : Behaviour
 
     internal int GeometryVersion => _geometryVersion;
 
+    bool ISimulatedCollider.InSimulation => _registered;
+
     /// <summary>True when the world point (x, y) lies inside or on the shape as it stands now.</summary>
     public abstract bool OverlapPoint(Vector2 worldPoint);
 
@@ -97,6 +85,13 @@ public abstract partial class Collider2D : Behaviour
 
     /// <summary>Marks the shape for a rebuild at the next physics step.</summary>
     protected void MarkGeometryChanged() => _geometryVersion++;
+
+    /// <summary>Sets a value the shape is built from; a change marks the shape for a rebuild.</summary>
+    private protected void SetShape(ref float field, float value) => ShapeValue.Set(ref field, value, ref _geometryVersion);
+
+    /// <inheritdoc cref="SetShape(ref float, float)"/>
+    private protected void SetShape<T>(ref T field, T value)
+        where T : struct, IEquatable<T> => ShapeValue.Set(ref field, value, ref _geometryVersion);
 
     /// <summary>Builds the engine shape in the frame of its body: scale applied, placed at an offset and turn.</summary>
     internal abstract nkast.Aether.Physics2D.Collision.Shapes.Shape BuildShape(Vector3 scale, Vector2 relativePosition, float relativeAngle);

@@ -3,7 +3,7 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 namespace CraneCleanup.Platform;
 
 /// <summary>A pair of 2D colliders in contact at one step, with what a collision report needs.</summary>
-internal sealed class PairEntry2D(Collider2D first, Collider2D second)
+internal sealed class PairEntry2D(Collider2D first, Collider2D second) : IContactPair<Collider2D, PairEntry2D>, IPairReport<Collision2D>
 {
     private static readonly ContactPoint2D[] _none = [];
 
@@ -18,6 +18,15 @@ internal sealed class PairEntry2D(Collider2D first, Collider2D second)
     public Vector2 FirstVelocity { get; private set; }
 
     public Vector2 SecondVelocity { get; private set; }
+
+    public SceneObject FirstObject => First.SceneObject;
+
+    public SceneObject SecondObject => Second.SceneObject;
+
+    public bool InSimulation => First._registered && Second._registered;
+
+    /// <summary>The end report carries the velocities as they stand when the pair is found ended.</summary>
+    public static PairEntry2D Ending(PairEntry2D pair) => pair.Ended();
 
     public void Capture(Contact contact)
     {
@@ -50,7 +59,8 @@ internal sealed class PairEntry2D(Collider2D first, Collider2D second)
         SecondVelocity = Second.AttachedRigidbody?.Velocity ?? Vector2.Zero,
     };
 
-    public Collision2D CollisionFor(bool first) => first
+    /// <summary>The collision report the first collider's object (true) or the second's receives.</summary>
+    public Collision2D For(bool first) => first
         ? new Collision2D(Second, ToFirst, SecondVelocity - FirstVelocity)
         : new Collision2D(First, ToSecond, FirstVelocity - SecondVelocity);
 }

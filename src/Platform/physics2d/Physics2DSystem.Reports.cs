@@ -6,110 +6,48 @@ namespace CraneCleanup.Platform;
 
 public sealed partial class Physics2DSystem
 {
-    private static readonly Action<Behaviour, Collider2D> _triggerEnter = static (b, c) => b.OnTriggerEnter2D(c);
-    private static readonly Action<Behaviour, Collider2D> _triggerStay = static (b, c) => b.OnTriggerStay2D(c);
-    private static readonly Action<Behaviour, Collider2D> _triggerLeave = static (b, c) => b.OnTriggerLeave2D(c);
-    private static readonly Action<Behaviour, Collision2D> _collisionBegin = static (b, c) => b.OnCollisionBegin2D(c);
-    private static readonly Action<Behaviour, Collision2D> _collisionStay = static (b, c) => b.OnCollisionStay2D(c);
-    private static readonly Action<Behaviour, Collision2D> _collisionEnd = static (b, c) => b.OnCollisionEnd2D(c);
-    private static readonly IComparer<ContactEvent2D> _byPair = Comparer<ContactEvent2D>.Create(static (a, b) => a.Key.CompareTo(b.Key));
+    private static readonly PairCallbacks<Collider2D> _triggerCalls = new(
+        new(ContactCallbacks.TriggerEnter2D, static (b, c) => b.OnTriggerEnter2D(c), nameof(Behaviour.OnTriggerEnter2D)),
+        new(ContactCallbacks.TriggerStay2D, static (b, c) => b.OnTriggerStay2D(c), nameof(Behaviour.OnTriggerStay2D)),
+        new(ContactCallbacks.TriggerLeave2D, static (b, c) => b.OnTriggerLeave2D(c), nameof(Behaviour.OnTriggerLeave2D)));
+
+    private static readonly PairCallbacks<Collision2D> _collisionCalls = new(
+        new(ContactCallbacks.CollisionBegin2D, static (b, c) => b.OnCollisionBegin2D(c), nameof(Behaviour.OnCollisionBegin2D)),
+        new(ContactCallbacks.CollisionStay2D, static (b, c) => b.OnCollisionStay2D(c), nameof(Behaviour.OnCollisionStay2D)),
+        new(ContactCallbacks.CollisionEnd2D, static (b, c) => b.OnCollisionEnd2D(c), nameof(Behaviour.OnCollisionEnd2D)));
 
     private readonly List<Aether.Fixture> _query = [];
-    private readonly List<ContactEvent2D> _events = [];
-    private readonly List<ColliderPair> _dropped = [];
+    private readonly ContactReports<Collider2D, PairEntry2D> _pairs = new(ContactCallbacks.Collisions2D, ContactCallbacks.Triggers2D);
     private Aether.QueryReportFixtureDelegate? _collect;
-    private Dictionary<ColliderPair, PairEntry2D> _collisionsNow = [];
-    private Dictionary<ColliderPair, PairEntry2D> _collisionsBefore = [];
-    private Dictionary<ColliderPair, PairEntry2D> _triggersNow = [];
-    private Dictionary<ColliderPair, PairEntry2D> _triggersBefore = [];
 
+    /// <summary>Finds this step's pairs and sends the reports, in the same order as the 3D simulation's.</summary>
     private void Report()
     {
         GatherCollisions();
         GatherTriggers();
-        _events.Clear();
-        Diff(_collisionsBefore, _collisionsNow, trigger: false);
-        var collisionEvents = _events.Count;
-        Diff(_triggersBefore, _triggersNow, trigger: true);
-        (_collisionsBefore, _collisionsNow) = (_collisionsNow, _collisionsBefore);
-        (_triggersBefore, _triggersNow) = (_triggersNow, _triggersBefore);
-        if (_events.Count == 0)
-        {
-            return;
-        }
+        var events = _pairs.Collect();
 
-        _events.Sort(0, collisionEvents, _byPair);
-        _events.Sort(collisionEvents, _events.Count - collisionEvents, _byPair);
-        var events = _events.ToArray();
-        _events.Clear();
-        foreach (var e in events)
+        // Handlers may switch things off; a pair dropped by an earlier handler of this step is not reported further.
+        for (var i = 0; i < events.Count; i++)
         {
-            var entry = e.Entry;
+            var e = events[i];
             if (e.Trigger)
             {
-                var (flag, call, name) = e.Phase switch
-                {
-                    ContactPhase.Begin => (ContactCallbacks.TriggerEnter2D, _triggerEnter, nameof(Behaviour.OnTriggerEnter2D)),
-                    ContactPhase.Stay => (ContactCallbacks.TriggerStay2D, _triggerStay, nameof(Behaviour.OnTriggerStay2D)),
-                    _ => (ContactCallbacks.TriggerLeave2D, _triggerLeave, nameof(Behaviour.OnTriggerLeave2D)),
-                };
-                if (entry.First._registered && entry.Second._registered)
-                {
-                    ContactReceivers.Deliver(entry.First.SceneObject, flag, entry.Second, call, name);
-                }
-
-                if (entry.First._registered && entry.Second._registered)
-                {
-                    ContactReceivers.Deliver(entry.Second.SceneObject, flag, entry.First, call, name);
-                }
+                _triggerCalls.Deliver(e.Phase, new TriggerReport<Collider2D>(e.Pair.First, e.Pair.Second));
             }
             else
             {
-                var (flag, call, name) = e.Phase switch
-                {
-                    ContactPhase.Begin => (ContactCallbacks.CollisionBegin2D, _collisionBegin, nameof(Behaviour.OnCollisionBegin2D)),
-                    ContactPhase.Stay => (ContactCallbacks.CollisionStay2D, _collisionStay, nameof(Behaviour.OnCollisionStay2D)),
-                    _ => (ContactCallbacks.CollisionEnd2D, _collisionEnd, nameof(Behaviour.OnCollisionEnd2D)),
-                };
-                if (entry.First._registered && entry.Second._registered && ContactReceivers.Listens(entry.First.SceneObject, flag))
-                {
-                    ContactReceivers.Deliver(entry.First.SceneObject, flag, entry.CollisionFor(first: true), call, name);
-                }
-
-                if (entry.First._registered && entry.Second._registered && ContactReceivers.Listens(entry.Second.SceneObject, flag))
-                {
-                    ContactReceivers.Deliver(entry.Second.SceneObject, flag, entry.CollisionFor(first: false), call, name);
-                }
+                _collisionCalls.Deliver(e.Phase, e.Pair);
             }
         }
+
+        _pairs.EndStep();
     }
-
-    private void Diff(Dictionary<ColliderPair, PairEntry2D> before, Dictionary<ColliderPair, PairEntry2D> now, bool trigger)
-    {
-        var listen = trigger ? ContactCallbacks.Triggers2D : ContactCallbacks.Collisions2D;
-        foreach (var (key, entry) in now)
-        {
-            if (Listens(entry, listen))
-            {
-                _events.Add(new ContactEvent2D(key, trigger, before.ContainsKey(key) ? ContactPhase.Stay : ContactPhase.Begin, entry));
-            }
-        }
-
-        foreach (var (key, entry) in before)
-        {
-            if (!now.ContainsKey(key) && Listens(entry, listen))
-            {
-                _events.Add(new ContactEvent2D(key, trigger, ContactPhase.End, entry.Ended()));
-            }
-        }
-    }
-
-    private static bool Listens(PairEntry2D entry, ContactCallbacks callbacks) =>
-        ContactReceivers.Listens(entry.First.SceneObject, callbacks) || ContactReceivers.Listens(entry.Second.SceneObject, callbacks);
 
     private void GatherCollisions()
     {
-        _collisionsNow.Clear();
+        var collisions = _pairs.Collisions;
+        collisions.BeginStep();
         foreach (var body in _bodies)
         {
             for (var edge = body._body!.ContactList; edge is not null; edge = edge.Next)
@@ -123,25 +61,26 @@ public sealed partial class Physics2DSystem
                 }
 
                 var key = ColliderPair.Of(a, b);
-                if (_collisionsNow.ContainsKey(key))
+                if (collisions.Contains(key))
                 {
                     continue;
                 }
 
                 var entry = a.CreationOrder < b.CreationOrder ? new PairEntry2D(a, b) : new PairEntry2D(b, a);
-                if (Listens(entry, ContactCallbacks.Collisions2D))
+                if (ContactReceivers.Listens(entry.First.SceneObject, entry.Second.SceneObject, ContactCallbacks.Collisions2D))
                 {
                     entry.Capture(contact);
                 }
 
-                _collisionsNow[key] = entry;
+                collisions.Add(key, entry);
             }
         }
     }
 
     private void GatherTriggers()
     {
-        _triggersNow.Clear();
+        var triggers = _pairs.Triggers;
+        triggers.BeginStep();
         _collect ??= fixture =>
         {
             _query.Add(fixture);
@@ -172,7 +111,7 @@ public sealed partial class Physics2DSystem
                 }
 
                 var key = ColliderPair.Of(trigger, other);
-                if (_triggersNow.ContainsKey(key))
+                if (triggers.Contains(key))
                 {
                     continue;
                 }
@@ -183,47 +122,8 @@ public sealed partial class Physics2DSystem
                     continue;
                 }
 
-                _triggersNow[key] = trigger.CreationOrder < other.CreationOrder ? new PairEntry2D(trigger, other) : new PairEntry2D(other, trigger);
+                triggers.Add(key, trigger.CreationOrder < other.CreationOrder ? new PairEntry2D(trigger, other) : new PairEntry2D(other, trigger));
             }
         }
     }
-
-    private void DropPairsOf(Collider2D collider)
-    {
-        Drop(_collisionsBefore, collider);
-        Drop(_triggersBefore, collider);
-    }
-
-    private void Drop(Dictionary<ColliderPair, PairEntry2D> pairs, Collider2D collider)
-    {
-        if (pairs.Count == 0)
-        {
-            return;
-        }
-
-        _dropped.Clear();
-        foreach (var (key, entry) in pairs)
-        {
-            if (entry.First == collider || entry.Second == collider)
-            {
-                _dropped.Add(key);
-            }
-        }
-
-        foreach (var key in _dropped)
-        {
-            pairs.Remove(key);
-        }
-    }
-
-    private void ClearPairs()
-    {
-        _collisionsNow.Clear();
-        _collisionsBefore.Clear();
-        _triggersNow.Clear();
-        _triggersBefore.Clear();
-        _events.Clear();
-    }
-
-    private readonly record struct ContactEvent2D(ColliderPair Key, bool Trigger, ContactPhase Phase, PairEntry2D Entry);
 }

@@ -70,27 +70,19 @@ public sealed partial class Physics2DSystem : RuntimeSystem
 
     internal void AddCollider(Collider2D collider)
     {
-        if (collider._registered)
+        if (SimulationMembers.Join(_colliders, collider, ref collider._registered))
         {
-            return;
+            _membershipDirty = true;
         }
-
-        collider._registered = true;
-        InsertByCreation(_colliders, collider);
-        _membershipDirty = true;
     }
 
     internal void RemoveCollider(Collider2D collider)
     {
-        if (!collider._registered)
+        if (SimulationMembers.Leave(_colliders, collider, ref collider._registered))
         {
-            return;
+            DetachFixture(collider);
+            _pairs.Drop(collider);
         }
-
-        collider._registered = false;
-        _colliders.Remove(collider);
-        DetachFixture(collider);
-        DropPairsOf(collider);
     }
 
     internal void AddBody(Rigidbody2D body)
@@ -120,7 +112,7 @@ public sealed partial class Physics2DSystem : RuntimeSystem
             abody.AngularVelocity = body.StoredAngularVelocity * (MathF.PI / 180f);
         }
 
-        InsertByCreation(_bodies, body);
+        SimulationMembers.Insert(_bodies, body);
         _membershipDirty = true;
     }
 
@@ -159,18 +151,6 @@ public sealed partial class Physics2DSystem : RuntimeSystem
     {
         UpdateFixtures();
         PushPoses();
-    }
-
-    private static void InsertByCreation<T>(List<T> list, T item)
-        where T : Component
-    {
-        var index = list.Count;
-        while (index > 0 && list[index - 1].CreationOrder > item.CreationOrder)
-        {
-            index--;
-        }
-
-        list.Insert(index, item);
     }
 
     private void PushPoses()
@@ -305,7 +285,7 @@ public sealed partial class Physics2DSystem : RuntimeSystem
 
         _colliders.Clear();
         _bodies.Clear();
-        ClearPairs();
+        _pairs.Clear();
         _world?.Clear();
         _world = null;
     }

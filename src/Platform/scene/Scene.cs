@@ -154,11 +154,6 @@ public sealed partial class Scene
         }
     }
 
-    internal void OnParentChanging(SceneObject child, Transform? newParent)
-    {
-        // Live objects stay in the flat list whatever their parent; only templates keep out of it.
-    }
-
     internal void QueueDestroy(SceneObject target) => _destroyQueue.Add(target);
 
     internal void QueueDestroy(Component component) => _componentDestroyQueue.Add(component);

@@ -218,7 +218,6 @@ public sealed partial class Transform
         var wasActive = SceneObject.ActiveInHierarchy;
 
         Parent?._children.Remove(this);
-        SceneObject.Scene?.OnParentChanging(SceneObject, parent);
         Parent = parent;
         parent?._children.Add(this);
 

@@ -1,0 +1,52 @@
+namespace CraneCleanup.Platform;
+
+/// <summary>
+/// A simulation's collision and trigger pairs and the reports of the step: first the collisions, then
+/// the triggers, each sorted by pair. Shared by the 3D and the plane simulations.
+/// </summary>
+internal sealed class ContactReports<TCollider, TEntry>(ContactCallbacks collisions, ContactCallbacks triggers)
+    where TCollider : Component
+    where TEntry : IContactPair<TCollider, TEntry>
+{
+    private readonly List<ContactEvent<TEntry>> _events = [];
+
+    public ContactPairs<TCollider, TEntry> Collisions { get; } = new();
+
+    public ContactPairs<TCollider, TEntry> Triggers { get; } = new();
+
+    /// <summary>
+    /// Compares this step's pairs with the last step's and returns the reports in the order they go
+    /// out. The list is walked by index: it stays valid until <see cref="EndStep"/>, or is emptied by
+    /// <see cref="Clear"/> when a handler unloads the scene.
+    /// </summary>
+    public List<ContactEvent<TEntry>> Collect()
+    {
+        _events.Clear();
+        Collisions.Diff(_events, trigger: false, collisions);
+        var collisionEvents = _events.Count;
+        Triggers.Diff(_events, trigger: true, triggers);
+        if (_events.Count != 0)
+        {
+            _events.Sort(0, collisionEvents, ContactEvent<TEntry>.ByPair);
+            _events.Sort(collisionEvents, _events.Count - collisionEvents, ContactEvent<TEntry>.ByPair);
+        }
+
+        return _events;
+    }
+
+    public void EndStep() => _events.Clear();
+
+    /// <summary>Ends the pairs of a collider that leaves the simulation, without a report.</summary>
+    public void Drop(TCollider collider)
+    {
+        Collisions.Drop(collider);
+        Triggers.Drop(collider);
+    }
+
+    public void Clear()
+    {
+        Collisions.Clear();
+        Triggers.Clear();
+        _events.Clear();
+    }
+}
