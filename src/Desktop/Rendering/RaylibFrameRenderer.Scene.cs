@@ -132,6 +132,7 @@ internal sealed partial class RaylibFrameRenderer
         }
 
         var cube = Primitives.Cube;
+        var ball = Primitives.Sphere;
         var effects = particles.LiveEffects;
         for (var e = 0; e < effects.Count; e++)
         {
@@ -141,6 +142,7 @@ internal sealed partial class RaylibFrameRenderer
                 continue;
             }
 
+            var mesh = effect.Look == ParticleLook.Sphere ? ball : cube;
             foreach (ref readonly var p in effect.Particles)
             {
                 if (p.Size <= 0f || p.Color.A <= 0.01f)
@@ -156,7 +158,7 @@ internal sealed partial class RaylibFrameRenderer
                     Rlgl.DisableDepthMask();
                 }
 
-                DrawMesh(cube, p.Color, Color.Black, false, model);
+                DrawMesh(mesh, p.Color, Color.Black, false, model);
                 if (fading)
                 {
                     Rlgl.EnableDepthMask();

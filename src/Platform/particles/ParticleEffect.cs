@@ -56,6 +56,9 @@ public sealed partial class ParticleEffect : Behaviour
     /// <summary>World or canvas particles.</summary>
     public ParticleSpace Space { get; set; } = ParticleSpace.World;
 
+    /// <summary>How world particles are drawn; canvas particles are always flat quads.</summary>
+    public ParticleLook Look { get; set; } = ParticleLook.Cube;
+
     /// <summary>Keeps emitting at <see cref="Rate"/> until <see cref="Stop"/>.</summary>
     public bool Loop { get; set; }
 

@@ -76,6 +76,7 @@ public static class ParticlePresets
         effect.AngularSpeed = new FloatRange(10f, 40f);
         effect.FadeOut = true;
         effect.Colors = [.. _smoke];
+        effect.Look = ParticleLook.Sphere;
         return effect;
     }
 
@@ -100,6 +101,7 @@ public static class ParticlePresets
         effect.AngularSpeed = new FloatRange(0f, 0f);
         effect.FadeOut = true;
         effect.Colors = [.. _splash];
+        effect.Look = ParticleLook.Sphere;
         return effect;
     }
 
