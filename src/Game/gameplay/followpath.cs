@@ -23,7 +23,13 @@ public sealed class followpath : Behaviour
         {
             GetComponent<Dust>()!.Enabled = true;
             GetComponent<followcrane>()!.Enabled = false;
-            GetComponent<Rigidbody>()!.UseGravity = true;
+
+            // A piece stripped of its body has no gravity to give back; the hand-over above still stands.
+            var body = GetComponent<Rigidbody>();
+            if (body is not null)
+            {
+                body.UseGravity = true;
+            }
         }
 
         if (other.CompareTag("gravity"))

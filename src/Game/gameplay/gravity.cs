@@ -28,7 +28,7 @@ public sealed class gravity : Behaviour
 
     private void StripPaper()
     {
-        // Removal lands at the end of the frame; a body already on its way out counts as gone.
+        // Removal lands at the end of the frame; asking again for a body already on its way out is harmless.
         var body = paper.GetComponent<Rigidbody>();
         if (body is not null)
         {

@@ -138,6 +138,45 @@ public sealed class FollowerTests : IDisposable
         Assert.False(Log.Contains(LogLevel.Debug, "gravitoff"));
     }
 
+    [Fact]
+    public void GravityWithoutABodyOfItsOwnStillStripsThePaperAndTruckStillLogs()
+    {
+        var paper = SceneObject.Create("paper");
+        var paperBody = paper.AddComponent<Rigidbody>();
+        var switcher = SceneObject.Create("crate").AddComponent<gravity>();
+        switcher.paper = paper;
+        switcher.Enabled = false;
+        gravity.Instance = switcher;
+
+        SceneObject.Create("truck").AddComponent<truck>().gravitoff();
+        _runtime.Step(1f / 60f);
+
+        Assert.True(paperBody.IsDestroyed);
+        Assert.Null(paper.GetComponent<Rigidbody>());
+        Assert.True(Log.Contains(LogLevel.Debug, "gravitoff"));
+    }
+
+    [Fact]
+    public void APieceStrippedOfItsBodyStillHandsOverAtTheDustAndTakesGravityContactsQuietly()
+    {
+        var (piece, _) = Follower<followcrane>(Vector3.Zero, 2f);
+        SceneObject.Destroy(piece.GetComponent<Rigidbody>());
+        var mover = piece.AddComponent<Dust>();
+        mover.Enabled = false;
+        var path = piece.AddComponent<followpath>();
+        _runtime.Step(1f / 60f);
+        Assert.Null(piece.GetComponent<Rigidbody>());
+        Log.Clear();
+
+        piece.GetComponent<followcrane>()!.OnTriggerEnter(Volume("gravity"));
+        path.OnTriggerEnter(Volume("gravity"));
+        path.OnTriggerEnter(Volume("dust"));
+
+        Assert.True(mover.Enabled);
+        Assert.False(piece.GetComponent<followcrane>()!.Enabled);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     private (SceneObject Piece, SceneObject Destination) Follower<T>(Vector3 at, float distance)
         where T : MagnetFollower, new()
     {
