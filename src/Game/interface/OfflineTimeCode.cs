@@ -16,14 +16,11 @@ internal static class OfflineTimeCode
     /// <summary>The stored text of a local time.</summary>
     public static string Encode(DateTime local)
     {
-        var offset = TimeZoneInfo.Local.GetUtcOffset(DateTime.SpecifyKind(local, DateTimeKind.Local));
-        var u = local.Ticks - offset.Ticks;
-        if (u < 0)
-        {
-            u += Ceiling;
-        }
-
-        return (u | Bit63).ToString(CultureInfo.InvariantCulture);
+        // A local time read from the clock remembers which pass of a repeated autumn hour it is in; asking
+        // the zone for the offset of the bare wall-clock time would take winter time for both passes and
+        // store the summer pass an hour late.
+        var asLocal = local.Kind == DateTimeKind.Local ? local : DateTime.SpecifyKind(local, DateTimeKind.Local);
+        return asLocal.ToBinary().ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>

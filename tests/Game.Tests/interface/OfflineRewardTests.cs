@@ -60,6 +60,44 @@ public sealed class OfflineRewardTests
         Assert.Equal(now.Ticks, back.Ticks);
     }
 
+    // 00:30 UTC on the last Sunday of October 2026 is 02:30 summer time in Berlin, 01:30 UTC the same
+    // wall-clock time an hour later in winter time: the repeated hour must keep the offset it was read with.
+    [Theory]
+    [InlineData(0, 30)]
+    [InlineData(1, 30)]
+    [InlineData(1, 59)]
+    [InlineData(12, 0)]
+    public void TheStoredTimeKeepsTheOffsetInForceEvenInTheRepeatedHour(int utcHour, int utcMinute)
+    {
+        InZone("Europe/Berlin", () =>
+        {
+            var utc = new DateTime(2026, 10, 25, utcHour, utcMinute, 0, DateTimeKind.Utc);
+            var local = utc.ToLocalTime();
+
+            var text = OfflineTimeCode.Encode(local);
+
+            Assert.Equal((utc.Ticks | long.MinValue).ToString(System.Globalization.CultureInfo.InvariantCulture), text);
+            Assert.Equal(local.ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture), text);
+        });
+    }
+
+    private static void InZone(string zone, Action body)
+    {
+        var before = Environment.GetEnvironmentVariable("TZ");
+        Environment.SetEnvironmentVariable("TZ", zone);
+        TimeZoneInfo.ClearCachedData();
+        try
+        {
+            Assert.Equal(zone, TimeZoneInfo.Local.Id);
+            body();
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TZ", before);
+            TimeZoneInfo.ClearCachedData();
+        }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("yesterday")]
