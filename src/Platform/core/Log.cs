@@ -1,21 +1,5 @@
 namespace CraneCleanup.Platform;
 
-/// <summary>Severity of a log entry.</summary>
-public enum LogLevel
-{
-    Debug,
-    Warning,
-    Error,
-}
-
-/// <summary>One line of the log, as captured for tests and written by the host.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, Exception? Exception)
-{
-    /// <inheritdoc />
-    public override string ToString() =>
-        Exception is null ? $"[{Level}] {Message}" : $"[{Level}] {Message}: {Exception.GetType().Name}: {Exception.Message}";
-}
-
 /// <summary>
 /// The game's log: debug lines, warnings and errors. Every entry is kept in memory (the newest
 /// <see cref="Capacity"/> of them) so tests can assert on it, and is passed to <see cref="Written"/>
