@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // the game's own lower-case class name
 namespace CraneCleanup.Game;
 
 /// <summary>Magnet follower of a paper piece; switched on by the sequencer, off by the piece's own <see cref="followpath"/>.</summary>

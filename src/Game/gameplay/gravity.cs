@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // the game's own lower-case class name
 namespace CraneCleanup.Game;
 
 /// <summary>Freezes its own body and strips <see cref="paper"/> of its rigid body, on a collision or when asked.</summary>

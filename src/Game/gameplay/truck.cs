@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // the game's own lower-case class name
 namespace CraneCleanup.Game;
 
 /// <summary>A scene entry point that asks the current <see cref="gravity"/> to freeze and strip its paper.</summary>
