@@ -112,7 +112,7 @@ public abstract partial class Behaviour
         return null;
     }
 
-    private void Track(ScheduledWork work)
+    internal void Track(ScheduledWork work)
     {
         _work ??= new LinkedList<ScheduledWork>();
         work.OwnerNode = _work.AddLast(work);
