@@ -1,3 +1,5 @@
+using RockTools;
+
 namespace CraneCleanup.Game;
 
 /// <summary>The build list: the game scene is build index 0, because every level change reloads index 0.</summary>
@@ -9,5 +11,6 @@ public static class SceneCatalog
         runtime.AddScene("game", GameScene.Build);
         runtime.AddScene("playground", PlaygroundScene.Build);
         runtime.AddScene("showcase", ShowcaseScene.Build);
+        runtime.AddScene("rocks", RockWorkshopScene.Build);
     }
 }
