@@ -11,6 +11,8 @@ public static class SceneCatalog
         runtime.AddScene("game", GameScene.Build);
         runtime.AddScene("playground", PlaygroundScene.Build);
         runtime.AddScene("showcase", ShowcaseScene.Build);
+        runtime.AddScene("magnets", MagnetsScene.Build);
+        runtime.AddScene("magnets2d", MagnetsScene2D.Build);
         runtime.AddScene("rocks", RockWorkshopScene.Build);
     }
 }

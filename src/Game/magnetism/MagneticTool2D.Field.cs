@@ -1,0 +1,108 @@
+namespace CraneCleanup.Game;
+
+public sealed partial class MagneticTool2D
+{
+    /// <inheritdoc />
+    public override void FixedUpdate()
+    {
+        if (isMetallic || !turnOnMagnetism || magneticObjects is null)
+        {
+            return;
+        }
+
+        var m = magneticRigidbody is { IsDestroyed: false } body ? body.Mass : 1f;
+        var here = (Vector2)Transform.Position;
+        foreach (var other in magneticObjects)
+        {
+            if (other.IsDestroyed || other.GetComponent<MagneticTool2D>() is not { IsDestroyed: false } target)
+            {
+                continue;
+            }
+
+            var there = (Vector2)other.Transform.Position;
+            var d = Vector2.Distance(there, here);
+            if (target.isStatic || !target.affectByMagnetism)
+            {
+                continue;
+            }
+
+            var strength = constantMagneticForce
+                ? m * (magneticForce * MAGNETIC_CONS)
+                : m * magneticForce * MAGNETIC_CONS / (d * d);
+            var toMagnet = here - there;
+
+            // Objects that differ only in z sit on the same spot of the plane: there is no line between them.
+            if (toMagnet.Magnitude <= Vector3.NormalizeEpsilon)
+            {
+                continue;
+            }
+
+            var u = toMagnet.Normalized;
+            var sign = SignFor(target);
+            if (magnetismWithoutUseForces)
+            {
+                Glide(other, target, sign * strength / 250f * u);
+            }
+            else
+            {
+                Push(other, target, sign * strength * u);
+            }
+        }
+
+        WalkOutsideList(m, here);
+    }
+
+    private void WalkOutsideList(float m, Vector2 here)
+    {
+        for (var i = 0; i < magneticObjectsOut.Count; i++)
+        {
+            var other = magneticObjectsOut[i];
+            if (other.IsDestroyed
+                || other.GetComponent<MagneticTool2D>() is not { IsDestroyed: false } target
+                || target.isStatic
+                || !target.affectByMagnetism)
+            {
+                continue;
+            }
+
+            var there = (Vector2)other.Transform.Position;
+            var d = Vector2.Distance(there, here);
+            var s = m * magneticForce * MAGNETIC_CONS / (d * d);
+            if ((double)s < 0.01)
+            {
+                magneticObjectsOut.RemoveAt(i);
+                i--;
+                continue;
+            }
+
+            var toMagnet = here - there;
+            if (toMagnet.Magnitude > Vector3.NormalizeEpsilon)
+            {
+                Glide(other, target, SignFor(target) * (s / 250f) * toMagnet.Normalized);
+            }
+        }
+    }
+
+    /// <summary>Attraction (+1) for opposite poles or metal, repulsion (−1) for equal poles.</summary>
+    private float SignFor(MagneticTool2D target) => northPole != target.northPole || target.isMetallic ? 1f : -1f;
+
+    /// <summary>Direct-move mode: shifts x and y by the step, except along locked axes; z stays.</summary>
+    private static void Glide(SceneObject other, MagneticTool2D target, Vector2 step)
+    {
+        var p = other.Transform.Position;
+        other.Transform.Position = new Vector3(target.X_Axis ? p.X : p.X + step.X, target.Y_Axis ? p.Y : p.Y + step.Y, p.Z);
+    }
+
+    /// <summary>Force mode: a continuous planar force at the object's x/y position, locked components zeroed.</summary>
+    private static void Push(SceneObject other, MagneticTool2D target, Vector2 force)
+    {
+        // An affected object without a body has nothing to push.
+        if (other.GetComponent<Rigidbody2D>() is not { IsDestroyed: false } body)
+        {
+            return;
+        }
+
+        var locked = new Vector2(target.X_Axis ? 0f : force.X, target.Y_Axis ? 0f : force.Y);
+        body.AddForceAtPosition(locked, (Vector2)other.Transform.Position);
+    }
+}
