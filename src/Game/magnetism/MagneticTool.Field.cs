@@ -11,7 +11,9 @@ public sealed partial class MagneticTool
         }
 
         var m = magneticRigidbody is { IsDestroyed: false } body ? body.Mass : 1f;
-        var here = Transform.Position;
+
+        // The magnet's position is read per pair: moving one object can carry the magnet along (it may ride
+        // on it), and the next pair must see where the magnet is now.
         foreach (var other in magneticObjects)
         {
             if (other.IsDestroyed || other.GetComponent<MagneticTool>() is not { IsDestroyed: false } target)
@@ -19,6 +21,7 @@ public sealed partial class MagneticTool
                 continue;
             }
 
+            var here = Transform.Position;
             var d = Vector3.Distance(other.Transform.Position, here);
             if (target.isStatic || !target.affectByMagnetism)
             {
@@ -48,10 +51,10 @@ public sealed partial class MagneticTool
             }
         }
 
-        WalkOutsideList(m, here);
+        WalkOutsideList(m);
     }
 
-    private void WalkOutsideList(float m, Vector3 here)
+    private void WalkOutsideList(float m)
     {
         for (var i = 0; i < magneticObjectsOut.Count; i++)
         {
@@ -64,6 +67,7 @@ public sealed partial class MagneticTool
                 continue;
             }
 
+            var here = Transform.Position;
             var d = Vector3.Distance(other.Transform.Position, here);
             var s = m * magneticForce * MAGNETIC_CONS / (d * d);
             if ((double)s < 0.01)

@@ -11,7 +11,9 @@ public sealed partial class MagneticTool2D
         }
 
         var m = magneticRigidbody is { IsDestroyed: false } body ? body.Mass : 1f;
-        var here = (Vector2)Transform.Position;
+
+        // The magnet's position is read per pair: moving one object can carry the magnet along (it may ride
+        // on it), and the next pair must see where the magnet is now.
         foreach (var other in magneticObjects)
         {
             if (other.IsDestroyed || other.GetComponent<MagneticTool2D>() is not { IsDestroyed: false } target)
@@ -20,6 +22,7 @@ public sealed partial class MagneticTool2D
             }
 
             var there = (Vector2)other.Transform.Position;
+            var here = (Vector2)Transform.Position;
             var d = Vector2.Distance(there, here);
             if (target.isStatic || !target.affectByMagnetism)
             {
@@ -49,10 +52,10 @@ public sealed partial class MagneticTool2D
             }
         }
 
-        WalkOutsideList(m, here);
+        WalkOutsideList(m);
     }
 
-    private void WalkOutsideList(float m, Vector2 here)
+    private void WalkOutsideList(float m)
     {
         for (var i = 0; i < magneticObjectsOut.Count; i++)
         {
@@ -66,6 +69,7 @@ public sealed partial class MagneticTool2D
             }
 
             var there = (Vector2)other.Transform.Position;
+            var here = (Vector2)Transform.Position;
             var d = Vector2.Distance(there, here);
             var s = m * magneticForce * MAGNETIC_CONS / (d * d);
             if ((double)s < 0.01)

@@ -357,6 +357,67 @@ public sealed class MagneticToolTests : IDisposable
         Assert.False(float.IsNaN(MagnetRig.Velocity(target).X));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void EachPairIsMeasuredFromWhereTheMagnetIsNow(bool planar, bool outside)
+    {
+        // The magnet rides on the first object it pulls: once that one has moved, the next pair must see the
+        // magnet where it now is, not where the step began. Constant strength keeps the arithmetic plain.
+        var divisor = planar ? 250f : 100f;
+        var (magnetObj, carrier, rider) = planar ? Riders2D() : Riders3D();
+        _runtime.Step(Step);
+        var inside = planar ? magnetObj.GetComponent<MagneticTool2D>()!.magneticObjects : magnetObj.GetComponent<MagneticTool>()!.magneticObjects;
+        var outsideList = planar ? magnetObj.GetComponent<MagneticTool2D>()!.magneticObjectsOut : magnetObj.GetComponent<MagneticTool>()!.magneticObjectsOut;
+        inside.Add(carrier);
+        (outside ? outsideList : inside).Add(rider);
+
+        _runtime.Step(Step);
+
+        // S = 100 × 0.1 = 10 inside (constant), s = 10 / 1 outside: the carrier at distance 1 is pulled along +x,
+        // and the magnet with it.
+        var carried = 10f / divisor;
+        Near.Equal(new Vector3(carried, 0f, 0f), carrier.Transform.Position, 1e-6f);
+        var magnetNow = new Vector3(1f + carried, 0f, 0f);
+        Near.Equal(magnetNow, magnetObj.Transform.Position, 1e-6f);
+
+        var start = new Vector3(1f, 3f, 0f);
+        var toMagnet = magnetNow - start;
+        var riderStep = outside ? 10f / toMagnet.SqrMagnitude / 250f : 10f / divisor;
+        Near.Equal(start + (riderStep * toMagnet.Normalized), rider.Transform.Position, 1e-6f);
+        Assert.True(rider.Transform.Position.X > 1f, $"the rider should lean towards the moved magnet, at {rider.Transform.Position}");
+    }
+
+    private static (SceneObject Magnet, SceneObject Carrier, SceneObject Rider) Riders3D()
+    {
+        var carrier = SceneObject.Create("carrier");
+        carrier.AddComponent<MagneticTool>().isMetallic = true;
+        var magnet = MagnetRig.Magnet(new Vector3(1f, 0f, 0f), force: 100f, reach: 0.01f);
+        magnet.Transform.SetParent(carrier.Transform, worldPositionStays: true);
+        magnet.magnetismWithoutUseForces = true;
+        magnet.constantMagneticForce = true;
+        var rider = SceneObject.Create("rider");
+        rider.Transform.Position = new Vector3(1f, 3f, 0f);
+        rider.AddComponent<MagneticTool>().isMetallic = true;
+        return (magnet.SceneObject, carrier, rider);
+    }
+
+    private static (SceneObject Magnet, SceneObject Carrier, SceneObject Rider) Riders2D()
+    {
+        var carrier = SceneObject.Create("carrier");
+        carrier.AddComponent<MagneticTool2D>().isMetallic = true;
+        var magnet = MagnetRig.Magnet2D(new Vector3(1f, 0f, 0f), force: 100f, reach: 0.01f);
+        magnet.Transform.SetParent(carrier.Transform, worldPositionStays: true);
+        magnet.magnetismWithoutUseForces = true;
+        magnet.constantMagneticForce = true;
+        var rider = SceneObject.Create("rider");
+        rider.Transform.Position = new Vector3(1f, 3f, 0f);
+        rider.AddComponent<MagneticTool2D>().isMetallic = true;
+        return (magnet.SceneObject, carrier, rider);
+    }
+
     [Fact]
     public void TheAreaFollowsTheReachAtTheNextFrame()
     {
