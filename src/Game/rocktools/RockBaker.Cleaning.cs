@@ -22,13 +22,14 @@ public static partial class RockBaker
         }
 
         var home = root.Transform.Position;
+        var reach = shapes.ConvertAll(Reach);
 
         // From the back, so removing a triangle never shifts the ones still to visit.
         for (var i = (indices.Count / 3 - 1) * 3; i >= 0; i -= 3)
         {
-            if (CollisionCheck(shapes, home + vertices[indices[i]])
-                && CollisionCheck(shapes, home + vertices[indices[i + 1]])
-                && CollisionCheck(shapes, home + vertices[indices[i + 2]]))
+            if (CollisionCheck(shapes, reach, home + vertices[indices[i]])
+                && CollisionCheck(shapes, reach, home + vertices[indices[i + 1]])
+                && CollisionCheck(shapes, reach, home + vertices[indices[i + 2]]))
             {
                 indices.RemoveRange(i, 3);
             }
@@ -40,18 +41,64 @@ public static partial class RockBaker
         return result;
     }
 
-    /// <summary>True when <paramref name="point"/> is inside or on one of the convex shapes (it is its own closest point).</summary>
-    private static bool CollisionCheck(List<Collider> shapes, Vector3 point)
+    /// <summary>
+    /// True when <paramref name="point"/> is inside or on one of the convex shapes (it is its own closest
+    /// point). A point outside a shape's <paramref name="reach"/> box cannot be, so that shape's exact
+    /// query is skipped; the answer is the same, only far cheaper for a cluster of many rocks.
+    /// </summary>
+    private static bool CollisionCheck(List<Collider> shapes, List<ShapeReach> reach, Vector3 point)
     {
-        foreach (var shape in shapes)
+        for (var s = 0; s < shapes.Count; s++)
         {
-            if (shape.ClosestPoint(point) == point)
+            if (reach[s].Excludes(point))
+            {
+                continue;
+            }
+
+            if (shapes[s].ClosestPoint(point) == point)
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// A box in world space that holds every point the shape can count as inside or on it. For a mesh
+    /// shape it is the box of its vertices placed the way its closest-point query places them (position,
+    /// rotation, scale), widened by far more than the query's tolerances and the slab that a flat mesh is
+    /// thickened into; a shape without vertices answers with its position, which the box holds too.
+    /// Other shapes get no box and are always asked.
+    /// </summary>
+    private static ShapeReach Reach(Collider shape)
+    {
+        if (shape is not MeshCollider meshShape)
+        {
+            return ShapeReach.Everywhere;
+        }
+
+        var transform = meshShape.Transform;
+        var position = transform.Position;
+        var source = meshShape.Mesh is { IsDestroyed: false } mesh ? mesh.Vertices : meshShape.Vertices;
+        if (source is not { Length: > 0 })
+        {
+            return ShapeReach.Around(position, position, ShapeReach.Slack);
+        }
+
+        var rotation = transform.Rotation;
+        var scale = transform.LossyScale;
+        var min = position + rotation * Vector3.Scale(scale, source[0]);
+        var max = min;
+        for (var i = 1; i < source.Length; i++)
+        {
+            var world = position + rotation * Vector3.Scale(scale, source[i]);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+
+        var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return ShapeReach.Around(min, max, ShapeReach.Slack + (0.01f * largest));
     }
 
     private static Mesh MeshCleanup(Mesh mesh, float precision)
@@ -63,7 +110,8 @@ public static partial class RockBaker
         var welded = new List<Vector3>();
         var weldedColors = new List<Color>();
         var kept = new List<int>();
-        var keys = new List<string>();
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        var grid = WeldGrid.For(precision);
         Span<int> w = stackalloc int[3];
 
         for (var i = 0; i < indices.Length; i += 3)
@@ -71,12 +119,13 @@ public static partial class RockBaker
             for (var j = 0; j < 3; j++)
             {
                 var v = indices[i + j];
-                var at = welded.FindIndex(p => (p - vertices[v]).SqrMagnitude < snap);
+                var at = grid is null ? welded.FindIndex(p => (p - vertices[v]).SqrMagnitude < snap) : grid.FirstWithin(welded, vertices[v], snap);
                 if (at < 0)
                 {
                     welded.Add(vertices[v]);
                     weldedColors.Add(colors[v]);
                     at = welded.Count - 1;
+                    grid?.Add(vertices[v], at);
                 }
 
                 w[j] = at;
@@ -88,12 +137,11 @@ public static partial class RockBaker
             }
 
             var key = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}-{1}-{2}/{3}-{4}-{5}/{6}-{7}-{8}", w[0], w[1], w[2], w[1], w[2], w[0], w[2], w[0], w[1]);
-            if (!keys.Contains(key))
+            if (keys.Add(key))
             {
                 kept.Add(w[0]);
                 kept.Add(w[1]);
                 kept.Add(w[2]);
-                keys.Add(key);
             }
         }
 

@@ -104,6 +104,30 @@ public sealed class RockBakerTests : IDisposable
         Assert.Equal(12 + (stays ? 1 : 0), mesh.TriangleCount);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TurnedStretchedRockFarFromTheHolderJudgesCornersByItsHullNotItsBox(bool insideHull, bool stays)
+    {
+        var block = RockMeshes.Rock(_root, "Block", RockMeshes.Cube(1f), new Vector3(6f, 2f, -4f));
+        block.Transform.Rotation = Quaternion.Euler(0f, 45f, 0f);
+        block.Transform.LocalScale = new Vector3(2f, 1f, 1.5f);
+        var shape = block.GetComponent<MeshCollider>()!;
+        var box = shape.Bounds;
+
+        // Well inside the hull, or near the corners of its world box, which a turned block leaves empty.
+        Vector3[] corners = insideHull
+            ? [block.Transform.TransformPoint(new Vector3(0.4f, 0.3f, 0.4f)), block.Transform.TransformPoint(new Vector3(-0.4f, -0.3f, 0.4f)), block.Transform.TransformPoint(new Vector3(0.4f, 0f, -0.4f))]
+            : [box.Max - new Vector3(0.05f, 0.05f, 0.05f), new Vector3(box.Max.X - 0.05f, box.Center.Y, box.Min.Z + 0.05f), new Vector3(box.Min.X + 0.05f, box.Min.Y + 0.05f, box.Max.Z - 0.05f)];
+        Assert.All(corners, c => Assert.True(box.Contains(c)));
+        Assert.All(corners, c => Assert.Equal(insideHull, shape.ClosestPoint(c) == c));
+        RockMeshes.Rock(_root, "Shard", RockMeshes.FromCorners(corners, Color.Green), Vector3.Zero, withShape: false);
+
+        var mesh = BakeAndWait(optimize: false);
+
+        Assert.Equal(12 + (stays ? 1 : 0), mesh.TriangleCount);
+    }
+
     [Fact]
     public void SwitchedOffRocksTakeNoPartAndNoRockGivesAnEmptyNamedMesh()
     {
@@ -152,6 +176,27 @@ public sealed class RockBakerTests : IDisposable
 
         Assert.Equal(6, mesh.VertexCount);
         Assert.Equal(welded ? first : near, mesh.Vertices[3]);
+    }
+
+    [Fact]
+    public void WeldingSnapsToTheFirstVertexInReachEvenWhenALaterOneIsNearer()
+    {
+        var first = new Vector3(-0.01f, 1f, 0f);
+        var later = new Vector3(0.14f, 1f, 0f);
+        var probe = new Vector3(0.08f, 1f, 0f);
+        Vector3[] corners =
+        [
+            first, new(0f, 1f, 1f), new(-1f, 1f, 0f),
+            later, new(1f, 1f, 1f), new(1f, 1f, -1f),
+            probe, new(0f, 1f, -1f), new(-1f, 1f, -1f),
+        ];
+        RockMeshes.Rock(_root, "Fan", RockMeshes.FromCorners(corners, Color.White), Vector3.Zero, withShape: false);
+
+        var mesh = BakeAndWait(0.1f);
+
+        Assert.Equal(9, mesh.VertexCount);
+        Assert.Equal(later, mesh.Vertices[3]);
+        Assert.Equal(first, mesh.Vertices[6]);
     }
 
     [Fact]
