@@ -82,24 +82,30 @@ public sealed partial class RockGenerator : Behaviour
     [Range(0f, 1f)]
     public float rotationRnd = 0.1f;
 
-    // Per-rock state, kept with the scene and out of the parameter panel; entry i belongs to root's child i.
+    // Per-rock state, kept with the scene but out of the parameter panel; entry i belongs to root's child i.
 
     /// <summary>Normalised distance of each rock from the disc centre.</summary>
+    [HideInPanel]
     public List<float> distances = [];
 
     /// <summary>Random value in 0 to 1 from which each rock's distance is derived.</summary>
+    [HideInPanel]
     public List<float> randomDs = [];
 
     /// <summary>Each rock's direction as a fraction of a full turn.</summary>
+    [HideInPanel]
     public List<float> randomThetas = [];
 
     /// <summary>Each rock's tilt weights about the three axes, in 0 to 1.</summary>
+    [HideInPanel]
     public List<Vector3> randomRotations = [];
 
     /// <summary>Rock allowed by <see cref="density"/>.</summary>
+    [HideInPanel]
     public List<bool> activeByDensity = [];
 
     /// <summary>Rock large enough to be shown.</summary>
+    [HideInPanel]
     public List<bool> activeByScale = [];
 
     /// <summary>The holder object whose children are the rocks.</summary>

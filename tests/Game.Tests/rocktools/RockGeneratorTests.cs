@@ -322,4 +322,17 @@ public sealed class RockGeneratorTests : IDisposable
         Assert.Equal(_generator.root!.Transform.Position, baked.Transform.Position);
         Assert.Equal(_generator.activeByScale.Take(8).Any(x => x), result.TriangleCount > 0);
     }
+
+    [Theory]
+    [InlineData(nameof(RockGenerator.distances))]
+    [InlineData(nameof(RockGenerator.randomDs))]
+    [InlineData(nameof(RockGenerator.randomThetas))]
+    [InlineData(nameof(RockGenerator.randomRotations))]
+    [InlineData(nameof(RockGenerator.activeByDensity))]
+    [InlineData(nameof(RockGenerator.activeByScale))]
+    public void PerRockStateStaysOutOfTheParameterPanel(string field)
+    {
+        var info = typeof(RockGenerator).GetField(field)!;
+        Assert.True(info.IsDefined(typeof(HideInPanelAttribute), inherit: false));
+    }
 }

@@ -13,6 +13,7 @@ public sealed class ParameterPanelAttributeTests
         Assert.Equal((0f, 5f), (range.Min, range.Max));
         Assert.Equal("Field", field.GetCustomAttribute<HeaderAttribute>()!.Header);
         Assert.Equal("How hard it pulls", field.GetCustomAttribute<TooltipAttribute>()!.Tooltip);
+        Assert.NotNull(typeof(Tuned).GetField(nameof(Tuned.state))!.GetCustomAttribute<HideInPanelAttribute>());
     }
 
     private sealed class Tuned : Behaviour
@@ -21,5 +22,8 @@ public sealed class ParameterPanelAttributeTests
         [Tooltip("How hard it pulls")]
         [Range(0f, 5f)]
         public float strength = 1f;
+
+        [HideInPanel]
+        public List<float> state = [];
     }
 }
