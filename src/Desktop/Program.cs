@@ -42,7 +42,7 @@ public static class Program
         var index = runtime.IndexOfScene(options.Scene);
         if (index < 0)
         {
-            Console.Error.WriteLine($"crane-cleanup: the scene '{options.Scene}' is not available yet");
+            Console.Error.WriteLine($"crane-cleanup: the scene '{options.Scene}' is not in the build list");
             return 2;
         }
 
