@@ -15,12 +15,26 @@ public sealed class CommandLineExitTests : IDisposable
 
     [Theory]
     [InlineData("game")]
+    [InlineData("playground")]
     [InlineData("showcase")]
-    public void AHeadlessRunOfTenFramesEndsWithStatusZero(string scene)
+    [InlineData("magnets")]
+    [InlineData("magnets2d")]
+    [InlineData("rocks")]
+    public void EverySceneRunsHeadlessWithoutErrorsAndEndsWithStatusZero(string scene)
     {
-        var status = Program.Main(["--headless", "--scene", scene, "--frames", "10", "--data-dir", _dataDir]);
+        var status = Program.Main(["--headless", "--scene", scene, "--frames", "30", "--data-dir", _dataDir]);
         Assert.Equal(0, status);
-        Assert.True(File.Exists(Path.Combine(_dataDir, "log.txt")));
+        var log = File.ReadAllText(Path.Combine(_dataDir, "log.txt"));
+        Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EverySceneTheCommandLineOffersIsInTheBuildList()
+    {
+        using var runtime = new Runtime();
+        CraneCleanup.Game.SceneCatalog.Register(runtime);
+        Assert.All(Hosting.CommandLine.SceneNames, name => Assert.True(runtime.IndexOfScene(name) >= 0, name));
+        Assert.Equal(0, runtime.IndexOfScene("game"));
     }
 
     [Theory]
