@@ -40,7 +40,7 @@ public sealed partial class MagneticTool
             }
 
             var u = toMagnet.Normalized;
-            var sign = SignFor(target);
+            var sign = MagnetField.Sign(this, target);
             if (magnetismWithoutUseForces)
             {
                 Glide(other, target, sign * strength / 100f * u);
@@ -51,42 +51,21 @@ public sealed partial class MagneticTool
             }
         }
 
-        WalkOutsideList(m);
+        MagnetField.WalkOutsideList(this, magneticObjectsOut, m, magneticForce);
     }
 
-    private void WalkOutsideList(float m)
+    /// <inheritdoc />
+    float IMagneticPiece<MagneticTool>.DistanceTo(SceneObject other) => Vector3.Distance(other.Transform.Position, Transform.Position);
+
+    /// <inheritdoc />
+    void IMagneticPiece<MagneticTool>.GlideToward(SceneObject other, MagneticTool target, float scale)
     {
-        for (var i = 0; i < magneticObjectsOut.Count; i++)
+        var toMagnet = Transform.Position - other.Transform.Position;
+        if (toMagnet.Magnitude > Vector3.NormalizeEpsilon)
         {
-            var other = magneticObjectsOut[i];
-            if (other.IsDestroyed
-                || other.GetComponent<MagneticTool>() is not { IsDestroyed: false } target
-                || target.isStatic
-                || !target.affectByMagnetism)
-            {
-                continue;
-            }
-
-            var here = Transform.Position;
-            var d = Vector3.Distance(other.Transform.Position, here);
-            var s = m * magneticForce * MAGNETIC_CONS / (d * d);
-            if ((double)s < 0.01)
-            {
-                magneticObjectsOut.RemoveAt(i);
-                i--;
-                continue;
-            }
-
-            var toMagnet = here - other.Transform.Position;
-            if (toMagnet.Magnitude > Vector3.NormalizeEpsilon)
-            {
-                Glide(other, target, SignFor(target) * (s / 250f) * toMagnet.Normalized);
-            }
+            Glide(other, target, scale * toMagnet.Normalized);
         }
     }
-
-    /// <summary>Attraction (+1) for opposite poles or metal, repulsion (−1) for equal poles.</summary>
-    private float SignFor(MagneticTool target) => northPole != target.northPole || target.isMetallic ? 1f : -1f;
 
     /// <summary>Direct-move mode: shifts the object by the step, except along its locked axes.</summary>
     private static void Glide(SceneObject other, MagneticTool target, Vector3 step)

@@ -7,7 +7,7 @@ namespace CraneCleanup.Game;
 /// magnetic object admitted into its area, by force on the object's rigid body or, in direct-move mode,
 /// by rewriting its position. Optional timers switch the magnet on and off and flip its pole.
 /// </summary>
-public sealed partial class MagneticTool : Behaviour
+public sealed partial class MagneticTool : Behaviour, IMagneticPiece<MagneticTool>
 {
     /// <summary>The factor between the force coefficient and the strength.</summary>
     public const float MAGNETIC_CONS = 0.1f;
@@ -187,40 +187,12 @@ public sealed partial class MagneticTool : Behaviour
         polarityTimer += dt;
         if (intermittentShutdown)
         {
-            RunOnOffCycle();
+            MagnetTimers.RunOnOffCycle(ref timer, ref offsetDone, ref turnOnMagnetism, OffsetTime, TimeOn, TimeOff);
         }
 
-        if (changePolarity && polarityTimer >= timeToChange)
+        if (changePolarity)
         {
-            polarityTimer = 0f;
-            northPole = !northPole;
-        }
-    }
-
-    private void RunOnOffCycle()
-    {
-        // The overshoot past a threshold is dropped: each phase counts from zero.
-        if (!offsetDone)
-        {
-            if (timer >= OffsetTime)
-            {
-                timer = 0f;
-                offsetDone = true;
-                turnOnMagnetism = true;
-            }
-        }
-        else if (turnOnMagnetism)
-        {
-            if (timer >= TimeOn)
-            {
-                turnOnMagnetism = false;
-                timer = 0f;
-            }
-        }
-        else if (timer >= TimeOff)
-        {
-            turnOnMagnetism = true;
-            timer = 0f;
+            MagnetTimers.FlipPole(ref polarityTimer, ref northPole, timeToChange);
         }
     }
 }

@@ -41,7 +41,7 @@ public sealed partial class MagneticTool2D
             }
 
             var u = toMagnet.Normalized;
-            var sign = SignFor(target);
+            var sign = MagnetField.Sign(this, target);
             if (magnetismWithoutUseForces)
             {
                 Glide(other, target, sign * strength / 250f * u);
@@ -52,43 +52,22 @@ public sealed partial class MagneticTool2D
             }
         }
 
-        WalkOutsideList(m);
+        MagnetField.WalkOutsideList(this, magneticObjectsOut, m, magneticForce);
     }
 
-    private void WalkOutsideList(float m)
+    /// <inheritdoc />
+    float IMagneticPiece<MagneticTool2D>.DistanceTo(SceneObject other) =>
+        Vector2.Distance((Vector2)other.Transform.Position, (Vector2)Transform.Position);
+
+    /// <inheritdoc />
+    void IMagneticPiece<MagneticTool2D>.GlideToward(SceneObject other, MagneticTool2D target, float scale)
     {
-        for (var i = 0; i < magneticObjectsOut.Count; i++)
+        var toMagnet = (Vector2)Transform.Position - (Vector2)other.Transform.Position;
+        if (toMagnet.Magnitude > Vector3.NormalizeEpsilon)
         {
-            var other = magneticObjectsOut[i];
-            if (other.IsDestroyed
-                || other.GetComponent<MagneticTool2D>() is not { IsDestroyed: false } target
-                || target.isStatic
-                || !target.affectByMagnetism)
-            {
-                continue;
-            }
-
-            var there = (Vector2)other.Transform.Position;
-            var here = (Vector2)Transform.Position;
-            var d = Vector2.Distance(there, here);
-            var s = m * magneticForce * MAGNETIC_CONS / (d * d);
-            if ((double)s < 0.01)
-            {
-                magneticObjectsOut.RemoveAt(i);
-                i--;
-                continue;
-            }
-
-            var toMagnet = here - there;
-            if (toMagnet.Magnitude > Vector3.NormalizeEpsilon)
-            {
-                Glide(other, target, SignFor(target) * (s / 250f) * toMagnet.Normalized);
-            }
+            Glide(other, target, scale * toMagnet.Normalized);
         }
     }
-
-    /// <summary>Attraction (+1) for opposite poles or metal, repulsion (−1) for equal poles.</summary>
-    private float SignFor(MagneticTool2D target) => northPole != target.northPole || target.isMetallic ? 1f : -1f;
 
     /// <summary>Direct-move mode: shifts x and y by the step, except along locked axes; z stays.</summary>
     private static void Glide(SceneObject other, MagneticTool2D target, Vector2 step)

@@ -6,7 +6,7 @@ namespace CraneCleanup.Game;
 /// it acts only on objects carrying a <see cref="MagneticTool2D"/>. Inside the area, direct-move mode
 /// steps by strength / 250.
 /// </summary>
-public sealed partial class MagneticTool2D : Behaviour
+public sealed partial class MagneticTool2D : Behaviour, IMagneticPiece<MagneticTool2D>
 {
     /// <summary>The factor between the force coefficient and the strength.</summary>
     public const float MAGNETIC_CONS = 0.1f;
@@ -180,40 +180,12 @@ public sealed partial class MagneticTool2D : Behaviour
         polarityTimer += dt;
         if (intermittentShutdown)
         {
-            RunOnOffCycle();
+            MagnetTimers.RunOnOffCycle(ref timer, ref offsetDone, ref turnOnMagnetism, OffsetTime, TimeOn, TimeOff);
         }
 
-        if (changePolarity && polarityTimer >= timeToChange)
+        if (changePolarity)
         {
-            polarityTimer = 0f;
-            northPole = !northPole;
-        }
-    }
-
-    private void RunOnOffCycle()
-    {
-        // The overshoot past a threshold is dropped: each phase counts from zero.
-        if (!offsetDone)
-        {
-            if (timer >= OffsetTime)
-            {
-                timer = 0f;
-                offsetDone = true;
-                turnOnMagnetism = true;
-            }
-        }
-        else if (turnOnMagnetism)
-        {
-            if (timer >= TimeOn)
-            {
-                turnOnMagnetism = false;
-                timer = 0f;
-            }
-        }
-        else if (timer >= TimeOff)
-        {
-            turnOnMagnetism = true;
-            timer = 0f;
+            MagnetTimers.FlipPole(ref polarityTimer, ref northPole, timeToChange);
         }
     }
 }
