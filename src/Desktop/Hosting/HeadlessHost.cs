@@ -13,6 +13,7 @@ public static class HeadlessHost
 
         // Nobody draws here: building the interface's drawing commands would be most of a frame's cost.
         runtime.GetSystem<UiSystem>().DrawListEnabled = false;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (long frame = 0; options.Frames is not { } limit || frame < limit; frame++)
         {
             runtime.Step(dt);
@@ -23,6 +24,10 @@ public static class HeadlessHost
         }
 
         runtime.Quit();
+        var seconds = clock.Elapsed.TotalSeconds;
+        var speed = seconds > 0 ? runtime.ElapsedTime / seconds : 0;
+        Log.Debug(FormattableString.Invariant(
+            $"Headless: {runtime.FrameCount} frames, {runtime.ElapsedTime:F1} s of game time in {seconds:F2} s ({speed:F0}x real time)"));
         return 0;
     }
 }
