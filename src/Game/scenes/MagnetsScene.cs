@@ -8,11 +8,6 @@ namespace CraneCleanup.Game;
 /// </summary>
 public static class MagnetsScene
 {
-    private static readonly Color _north = Color.FromRgba(255, 82, 82);
-    private static readonly Color _south = Color.FromRgba(64, 140, 255);
-    private static readonly Color _metal = Color.FromRgba(190, 198, 210);
-    private static readonly Color _ink = Color.FromRgba(43, 58, 85);
-
     /// <summary>Creates the scene's objects.</summary>
     public static void Build(Scene scene)
     {
@@ -29,13 +24,13 @@ public static class MagnetsScene
         ground.Size = Vector3.One;
         ground.Center = new Vector3(0f, -0.5f, 0f);
 
-        var north = new Material(_north, "North");
-        var south = new Material(_south, "South");
+        var north = new Material(MagnetPalette.North, "North");
+        var south = new Material(MagnetPalette.South, "South");
         BuildPairs(north, south);
         BuildPulseMagnet(north, south);
         BuildDirectMagnet();
         BuildWanderer(scene);
-        MagnetCaption.Add(scene, "Magnets", "Opposites attract, equals repel, metal is pulled.\nThe centre magnet blinks and flips its pole.", _ink);
+        MagnetCaption.Add(scene, "Magnets", "Opposites attract, equals repel, metal is pulled.\nThe centre magnet blinks and flips its pole.", MagnetPalette.Ink);
     }
 
     private static MagneticTool Ball(string name, Vector3 position, Color color, float radius = 0.4f)
@@ -54,7 +49,7 @@ public static class MagnetsScene
 
     private static MagneticTool Pole(string name, Vector3 position, bool isNorth, Material north, Material south, float force, float reach)
     {
-        var tool = Ball(name, position, isNorth ? _north : _south);
+        var tool = Ball(name, position, isNorth ? MagnetPalette.North : MagnetPalette.South);
         tool.northPole = isNorth;
         tool.magneticForce = force;
         tool.magneticDistance = reach;
@@ -86,7 +81,7 @@ public static class MagnetsScene
 
     private static void BuildPulseMagnet(Material north, Material south)
     {
-        var core = Primitives.Create(PrimitiveType.Cube, "Pulse Magnet", _north);
+        var core = Primitives.Create(PrimitiveType.Cube, "Pulse Magnet", MagnetPalette.North);
         core.Transform.Position = new Vector3(0f, 0.6f, 0.5f);
         core.Transform.LocalScale = Vector3.One * 1.2f;
         core.AddComponent<Rigidbody>().IsKinematic = true;
@@ -113,7 +108,7 @@ public static class MagnetsScene
         for (var i = 0; i < 6; i++)
         {
             var angle = i * 60f * MathUtil.Deg2Rad;
-            var bit = Ball("Metal " + (i + 1), new Vector3(MathF.Cos(angle) * 2.6f, 0.25f, 0.5f + (MathF.Sin(angle) * 2.6f)), _metal, 0.25f);
+            var bit = Ball("Metal " + (i + 1), new Vector3(MathF.Cos(angle) * 2.6f, 0.25f, 0.5f + (MathF.Sin(angle) * 2.6f)), MagnetPalette.Metal, 0.25f);
             bit.isMetallic = true;
         }
 
@@ -135,7 +130,7 @@ public static class MagnetsScene
         tool.magneticDistance = 3.2f;
         tool.allowTags.Add("Metal");
 
-        var pulled = Ball("Tagged Metal", new Vector3(-1.5f, 0.25f, -3.5f), _metal, 0.25f);
+        var pulled = Ball("Tagged Metal", new Vector3(-1.5f, 0.25f, -3.5f), MagnetPalette.Metal, 0.25f);
         pulled.isMetallic = true;
         pulled.SceneObject.Tag = "Metal";
         var locked = Ball("Locked Metal", new Vector3(-3f, 0.25f, -1.2f), Color.FromRgba(255, 150, 60), 0.25f);

@@ -8,11 +8,6 @@ namespace CraneCleanup.Game;
 /// </summary>
 public static class MagnetsScene2D
 {
-    private static readonly Color _north = Color.FromRgba(255, 82, 82);
-    private static readonly Color _south = Color.FromRgba(64, 140, 255);
-    private static readonly Color _metal = Color.FromRgba(190, 198, 210);
-    private static readonly Color _ink = Color.FromRgba(43, 58, 85);
-
     /// <summary>Creates the scene's objects.</summary>
     public static void Build(Scene scene)
     {
@@ -34,8 +29,8 @@ public static class MagnetsScene2D
         Wall("Right Wall", new Vector2(4.7f, -0.5f), new Vector2(0.3f, 15f));
         Wall("Divider", new Vector2(0.2f, 4.2f), new Vector2(0.25f, 1.8f));
 
-        var north = new Material(_north, "North");
-        var south = new Material(_south, "South");
+        var north = new Material(MagnetPalette.North, "North");
+        var south = new Material(MagnetPalette.South, "South");
 
         // Opposite poles close in; equal poles part. Each pair only hears its own tag, not the other pair.
         foreach (var (name, x, isNorth, team) in new[]
@@ -51,7 +46,7 @@ public static class MagnetsScene2D
 
         BuildPulseMagnet(north, south);
         BuildDirectMagnet();
-        MagnetCaption.Add(scene, "Magnets 2D", "The same rules in the plane.\nThe centre magnet blinks and flips its pole.", _ink);
+        MagnetCaption.Add(scene, "Magnets 2D", "The same rules in the plane.\nThe centre magnet blinks and flips its pole.", MagnetPalette.Ink);
     }
 
     private static void Wall(string name, Vector2 position, Vector2 size)
@@ -75,7 +70,7 @@ public static class MagnetsScene2D
 
     private static MagneticTool2D Disc(string name, Vector2 position, bool isNorth, Material north, Material south, float force, float reach)
     {
-        var tool = Body(name, position, PrimitiveType.Sphere, isNorth ? _north : _south, 0.8f);
+        var tool = Body(name, position, PrimitiveType.Sphere, isNorth ? MagnetPalette.North : MagnetPalette.South, 0.8f);
         tool.northPole = isNorth;
         tool.magneticForce = force;
         tool.magneticDistance = reach;
@@ -87,7 +82,7 @@ public static class MagnetsScene2D
 
     private static void BuildPulseMagnet(Material north, Material south)
     {
-        var core = Body("Pulse Magnet", new Vector2(0f, -0.8f), PrimitiveType.Cube, _north, 1.2f);
+        var core = Body("Pulse Magnet", new Vector2(0f, -0.8f), PrimitiveType.Cube, MagnetPalette.North, 1.2f);
         core.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Kinematic;
         core.isStatic = true;
         core.northPole = true;
@@ -109,7 +104,7 @@ public static class MagnetsScene2D
         for (var i = 0; i < 8; i++)
         {
             var angle = i * 45f * MathUtil.Deg2Rad;
-            var bit = Body("Metal " + (i + 1), new Vector2(MathF.Cos(angle) * 2.2f, -0.8f + (MathF.Sin(angle) * 2.2f)), PrimitiveType.Sphere, _metal, 0.45f);
+            var bit = Body("Metal " + (i + 1), new Vector2(MathF.Cos(angle) * 2.2f, -0.8f + (MathF.Sin(angle) * 2.2f)), PrimitiveType.Sphere, MagnetPalette.Metal, 0.45f);
             bit.isMetallic = true;
         }
     }
