@@ -25,6 +25,7 @@ internal sealed class RaylibInputProvider : IInputProvider
         {
             snapshot.PointerPosition = Raylib.GetMousePosition().ToPlatform();
             snapshot.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            snapshot.SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
         }
 
         foreach (var (key, raylibKey) in _keys)
