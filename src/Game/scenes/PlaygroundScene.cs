@@ -60,7 +60,7 @@ public static partial class PlaygroundScene
 
         // A mat under each station, so the stations read as places.
         Mat(scene, "BlocksMat", new Vector3(0.5f, 0f, 7.5f), new Vector3(5.2f, 0.02f, 3f), "#F1E3C8");
-        Mat(scene, "TurntableMat", new Vector3(-1.2f, 0f, 11.5f), new Vector3(3.6f, 0.02f, 3.6f), "#D7C6F5");
+        Mat(scene, "TurntableMat", new Vector3(-1.4f, 0f, 10.7f), new Vector3(3.6f, 0.02f, 3.6f), "#D7C6F5");
         Mat(scene, "FieldMat", new Vector3(2f, 0f, 15f), new Vector3(7.6f, 0.02f, 7.6f), "#FBE3B0");
     }
 
@@ -155,7 +155,7 @@ public static partial class PlaygroundScene
     private static RotObj BuildTurntable(Scene scene)
     {
         var table = scene.CreateObject("Turntable");
-        table.Transform.Position = new Vector3(-1.2f, 0f, 11.5f);
+        table.Transform.Position = new Vector3(-1.4f, 0f, 10.7f);
         var disc = Primitives.Create(PrimitiveType.Cylinder, "Disc", Color.FromHex("#8338EC"), table.Transform);
         disc.Transform.LocalScale = new Vector3(2.4f, 0.12f, 2.4f);
         disc.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
