@@ -171,6 +171,26 @@ public sealed class RigidbodyTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(10f)]
+    public void LinearDragScalesTheVelocityByOneOverOnePlusDragTimesStepEachStep(float drag)
+    {
+        using var rt = new Runtime();
+        Physics.Gravity = Vector3.Zero;
+        var body = PhysicsScene.Box("box", Vector3.Zero).GetComponent<Rigidbody>()!;
+        body.Drag = drag;
+        body.Velocity = new Vector3(4f, 0f, -2f);
+
+        rt.RunFrames(3, PhysicsScene.Step);
+
+        var factor = MathF.Pow(1f / (1f + (drag * PhysicsScene.Step)), 3);
+        Assert.Equal(4f * factor, body.Velocity.X, 4);
+        Assert.Equal(-2f * factor, body.Velocity.Z, 4);
+    }
+
+    [Theory]
     [InlineData("force")]
     [InlineData("force at a point")]
     [InlineData("torque")]
