@@ -92,7 +92,7 @@ public static partial class RockBaker
         var answers = new byte[points.Count];
         var buried = new bool[indices.Count / 3];
         var triangles = buried.Length;
-        const int Batch = 256;
+        const int Batch = 32;
         Parallel.For(0, (triangles + Batch - 1) / Batch, batch =>
         {
             var end = Math.Min(triangles, (batch + 1) * Batch);
@@ -167,15 +167,24 @@ public static partial class RockBaker
         var scale = transform.LossyScale;
         var min = position + rotation * Vector3.Scale(scale, source[0]);
         var max = min;
+        var turnedMin = Vector3.Scale(scale, source[0]);
+        var turnedMax = turnedMin;
         for (var i = 1; i < source.Length; i++)
         {
-            var world = position + rotation * Vector3.Scale(scale, source[i]);
+            var scaled = Vector3.Scale(scale, source[i]);
+            var world = position + rotation * scaled;
             min = Vector3.Min(min, world);
             max = Vector3.Max(max, world);
+            turnedMin = Vector3.Min(turnedMin, scaled);
+            turnedMax = Vector3.Max(turnedMax, scaled);
         }
 
         var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return ShapeReach.Around(min, max, ShapeReach.Slack + (0.01f * largest));
+        var margin = ShapeReach.Slack + (0.01f * largest);
+
+        // The same vertices in the shape's own turned frame hug a turned rock much closer than the world
+        // box does; the margin covers the rounding of turning a point back as well (far below 0.01).
+        return ShapeReach.Around(min, max, margin).AndTurned(position, Quaternion.Inverse(rotation), turnedMin, turnedMax, margin);
     }
 
     private static Mesh MeshCleanup(Mesh mesh, float precision)
@@ -193,18 +202,36 @@ public static partial class RockBaker
         var grid = WeldGrid.For(precision);
         Span<int> w = stackalloc int[3];
 
+        // With a reach above zero, a position met again answers as it did the first time: the vertex it
+        // found then (or became) is still within reach, and every vertex added since has a later place.
+        var answered = new Dictionary<(int, int, int), int>();
+
         for (var i = 0; i < indices.Length; i += 3)
         {
             for (var j = 0; j < 3; j++)
             {
                 var v = indices[i + j];
-                var at = grid is null ? welded.FindIndex(p => (p - vertices[v]).SqrMagnitude < snap) : grid.FirstWithin(welded, vertices[v], snap);
+                var position = vertices[v];
+                var remembered = grid is not null && float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z);
+                var key = (BitConverter.SingleToInt32Bits(position.X), BitConverter.SingleToInt32Bits(position.Y), BitConverter.SingleToInt32Bits(position.Z));
+                if (remembered && answered.TryGetValue(key, out var known))
+                {
+                    w[j] = known;
+                    continue;
+                }
+
+                var at = grid is null ? welded.FindIndex(p => (p - position).SqrMagnitude < snap) : grid.FirstWithin(welded, position, snap);
                 if (at < 0)
                 {
-                    welded.Add(vertices[v]);
+                    welded.Add(position);
                     weldedColors.Add(colors[v]);
                     at = welded.Count - 1;
-                    grid?.Add(vertices[v], at);
+                    grid?.Add(position, at);
+                }
+
+                if (remembered)
+                {
+                    answered[key] = at;
                 }
 
                 w[j] = at;
