@@ -19,6 +19,11 @@ public static partial class GameScene
         joystick.Radius = 150f;
         joystick.KnobRadius = 72f;
 
+        // The arrows and WASD have their own jobs in play (turning the stick's direction, running the hook),
+        // so the keys reach the stick only through the keyboard stick, never as eight fixed headings.
+        joystick.KeyboardDrives = false;
+        joystick.SceneObject.AddComponent<KeyboardStick>().joystick = joystick;
+
         var hints = Stretch(root, "Hints");
 
         var progress = BuildProgressBar(root);
