@@ -31,6 +31,8 @@ public static partial class GameScene
         var up = HoldPad(root, "UpButton", 600f, 0f);
         var down = HoldPad(root, "DownButton", 350f, 180f);
 
+        BuildFirstGuide(root, joystick.GetComponent<UiRect>()!, up.GetComponent<UiRect>()!, down.GetComponent<UiRect>()!);
+
         var cashImages = Rect(root, "CashImages", Anchor.Center, 0f, 0f, 0f, 0f).SceneObject;
         for (var i = 0; i < CashImagePoolSize; i++)
         {

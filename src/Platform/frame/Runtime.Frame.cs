@@ -61,6 +61,9 @@ public sealed partial class Runtime
 
         Scene.FlushDestroyed();
         CompactRegistry();
+
+        // The frame's preference changes go to the background writer in one write.
+        Preferences.Commit();
     }
 
     /// <summary>Steps <paramref name="count"/> frames of <paramref name="deltaTime"/> seconds each.</summary>

@@ -62,6 +62,7 @@ public sealed partial class Runtime
 
     private void ReplaceScene(Scene next, Action<Scene> build)
     {
+        Preferences.Commit();
         foreach (var system in _systemWalk)
         {
             RunSystem(system, static (s, _) => s.SceneUnloading(), 0f);

@@ -103,7 +103,7 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>
     /// Quits through the normal path: every behaviour on an active object gets OnApplicationQuit,
-    /// then the systems shut down. Safe to call twice.
+    /// then the systems shut down, then pending preference writes are waited for. Safe to call twice.
     /// </summary>
     public void Quit()
     {
@@ -133,6 +133,9 @@ public sealed partial class Runtime : IDisposable
                 Log.Error($"{system.GetType().Name}: shutdown failed", ex);
             }
         }
+
+        // Whatever the quit handlers stored must be on disk before the process goes.
+        Preferences.Flush();
     }
 
     /// <summary>Quits if not yet done; set-up code then talks to the runtime used before this one.</summary>
