@@ -44,9 +44,6 @@ public abstract partial class Collider : Behaviour, ISimulatedCollider
     /// <summary>The world-space box around the shape as it stands now.</summary>
     public abstract Bounds Bounds { get; }
 
-    /// <summary>True when the collider takes part in the simulation: live (switched on, object active).</summary>
-    public bool IsSimulated => IsLive;
-
     internal int GeometryVersion => _geometryVersion;
 
     bool ISimulatedCollider.InSimulation => _engine is not null;
