@@ -11,12 +11,12 @@ public sealed partial class Runtime
     /// </summary>
     public void Step(float deltaTime)
     {
-        if (HasQuit)
+        if (HasQuit || HoldWhilePaused())
         {
             return;
         }
 
-        deltaTime = Math.Max(0f, deltaTime);
+        deltaTime = Math.Max(0f, deltaTime) * _timeScale;
         FrameCount++;
         FrameDeltaTime = deltaTime;
         ElapsedTime += deltaTime;
@@ -76,7 +76,7 @@ public sealed partial class Runtime
     {
         // Frame durations are floats: fifty frames of 0.02f add up to a hair under 1 s, which must not cost a 51st frame.
         var end = ElapsedTime + seconds - (deltaTime * 1e-3);
-        while (ElapsedTime < end && !HasQuit)
+        while (ElapsedTime < end && !HasQuit && !Paused)
         {
             Step(deltaTime);
         }
