@@ -49,6 +49,12 @@ public sealed partial class SceneEditor
         return GuardedObject(target, "switching", () => target.SetActive(active));
     }
 
+    /// <summary>Renames the selection.</summary>
+    public bool SetName(string name) => Selection is { } s && GuardedObject(s, "renaming", () => s.Name = name ?? "");
+
+    /// <summary>Gives the selection another tag (compared exactly by the game).</summary>
+    public bool SetTag(string tag) => Selection is { } s && GuardedObject(s, "tagging", () => s.Tag = tag ?? "");
+
     /// <summary>Moves the selection to a local position.</summary>
     public bool SetLocalPosition(Vector3 position) => Selection is { } s && GuardedObject(s, "moving", () => s.Transform.LocalPosition = position);
 
