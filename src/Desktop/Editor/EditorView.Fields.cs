@@ -23,8 +23,8 @@ internal sealed partial class EditorView
             return false;
         }
 
-        ImGui.TableSetupColumn("label", ImGuiTableColumnFlags.WidthStretch, 0.44f);
-        ImGui.TableSetupColumn("value", ImGuiTableColumnFlags.WidthStretch, 0.56f);
+        ImGui.TableSetupColumn("label", ImGuiTableColumnFlags.WidthStretch, 0.5f);
+        ImGui.TableSetupColumn("value", ImGuiTableColumnFlags.WidthStretch, 0.5f);
         return true;
     }
 
@@ -37,11 +37,15 @@ internal sealed partial class EditorView
         if (hint is null)
         {
             ImGui.TextUnformatted(label);
+            if (ImGui.CalcTextSize(label).X > ImGui.GetContentRegionAvail().X)
+            {
+                Hint(label.Trim());
+            }
         }
         else
         {
             ImGui.TextColored(_hintedLabel, label);
-            Hint(hint);
+            Hint($"{label.Trim()}\n{hint}");
         }
 
         ImGui.TableSetColumnIndex(1);
@@ -248,7 +252,7 @@ internal sealed partial class EditorView
                 _samples[s] = curve!.Evaluate(start + (span * s / (_samples.Length - 1)));
             }
 
-            ImGui.PlotLines("##shape", ref _samples[0], _samples.Length, 0, null, float.MaxValue, float.MaxValue, new NVector2(-float.Epsilon, 42f * _scale));
+            ImGui.PlotLines("##shape", ref _samples[0], _samples.Length, 0, null, float.MaxValue, float.MaxValue, new NVector2(0f, 42f * _scale));
         }
         else
         {
@@ -260,19 +264,32 @@ internal sealed partial class EditorView
         for (var k = 0; k < keys.Count; k++)
         {
             ImGui.PushID(k);
-            Row($"   key {k}", "time, value, in tangent, out tangent");
+            Row($"   key {k}", "time and value");
             var key = keys[k];
-            var edited = new NVector4(key.Time, key.Value, key.InTangent, key.OutTangent);
+            var at = new NVector2(key.Time, key.Value);
             ImGui.SetNextItemWidth(ImGui.GetContentRegionAvail().X - ImGui.GetFrameHeight() - ImGui.GetStyle().ItemSpacing.X);
-            if (ImGui.DragFloat4("##key", ref edited, 0.01f))
+            if (ImGui.DragFloat2("##at", ref at, 0.01f))
             {
-                model.SetKey(component, field, k, new Keyframe(edited.X, edited.Y, edited.Z, edited.W));
+                model.SetKey(component, field, k, new Keyframe(at.X, at.Y, key.InTangent, key.OutTangent));
             }
 
             ImGui.SameLine();
             if (ImGui.Button("x", new NVector2(ImGui.GetFrameHeight(), 0f)))
             {
                 model.RemoveKey(component, field, k);
+            }
+
+            if (ImGui.IsItemHovered())
+            {
+                ImGui.SetTooltip("Remove this key");
+            }
+
+            Row("     tangents", "in and out tangent");
+            var tangents = new NVector2(key.InTangent, key.OutTangent);
+            ImGui.SetNextItemWidth(ImGui.GetContentRegionAvail().X - ImGui.GetFrameHeight() - ImGui.GetStyle().ItemSpacing.X);
+            if (ImGui.DragFloat2("##tangents", ref tangents, 0.01f))
+            {
+                model.SetKey(component, field, k, new Keyframe(key.Time, key.Value, tangents.X, tangents.Y));
             }
 
             ImGui.PopID();

@@ -95,7 +95,8 @@ internal sealed partial class EditorView
     private void DrawComponent(ComponentPanel panel)
     {
         var component = panel.Component;
-        if (!ImGui.CollapsingHeader(panel.Title, ImGuiTreeNodeFlags.DefaultOpen))
+        // The game's own components open at first; the platform's parts (renderers, bodies) stay folded.
+        if (!ImGui.CollapsingHeader(panel.Title, panel.IsGameComponent ? ImGuiTreeNodeFlags.DefaultOpen : ImGuiTreeNodeFlags.None))
         {
             return;
         }
@@ -108,7 +109,15 @@ internal sealed partial class EditorView
                 model.SetEnabled(component, enabled);
             }
 
-            ImGui.SameLine();
+        }
+
+        if (panel.HasReset)
+        {
+            if (panel.HasEnabledSwitch)
+            {
+                ImGui.SameLine();
+            }
+
             if (ImGui.SmallButton("Reset"))
             {
                 model.ResetComponent(component);

@@ -51,8 +51,8 @@ internal sealed partial class EditorView(SceneEditor model)
         var (scenePos, sceneSize, inspectorPos, inspectorSize) = wide
             ? (new NVector2(margin, margin), new NVector2(width * 0.24f, height - (2f * margin)),
                new NVector2(width * 0.66f, margin), new NVector2((width * 0.34f) - margin, height - (2f * margin)))
-            : (new NVector2(margin, height * 0.55f), new NVector2((width * 0.38f) - margin, (height * 0.45f) - margin),
-               new NVector2(width * 0.38f + margin, height * 0.55f), new NVector2((width * 0.62f) - (2f * margin), (height * 0.45f) - margin));
+            : (new NVector2(margin, height * 0.5f), new NVector2((width * 0.38f) - margin, (height * 0.5f) - margin),
+               new NVector2(width * 0.38f + margin, height * 0.5f), new NVector2((width * 0.62f) - (2f * margin), (height * 0.5f) - margin));
         var cond = relayout ? ImGuiCond.Always : ImGuiCond.Once;
         DrawHighlight();
 
@@ -124,7 +124,11 @@ internal sealed partial class EditorView(SceneEditor model)
             ImGui.SetTooltip("Game speed, 0.1x to 4x (double-click to type)");
         }
 
-        ImGui.TextDisabled($"frame {model.Runtime.FrameCount}   {model.Runtime.ElapsedTime:0.00} s   F1 hides the editor");
+        ImGui.TextDisabled($"frame {model.Runtime.FrameCount}   {model.Runtime.ElapsedTime:0.0} s");
+        if (ImGui.IsItemHovered())
+        {
+            ImGui.SetTooltip("Game frames and game time; F1 hides the editor");
+        }
     }
 
     // The selection's outline: every drawn part of it as a box projected by the main camera.

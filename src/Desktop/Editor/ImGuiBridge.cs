@@ -34,7 +34,7 @@ internal sealed partial class ImGuiBridge : IDisposable
         var style = ImGui.GetStyle();
         style.WindowRounding = 4f;
         style.FrameRounding = 3f;
-        style.Colors[(int)ImGuiCol.WindowBg] = new System.Numerics.Vector4(0.08f, 0.09f, 0.11f, 0.90f);
+        style.Colors[(int)ImGuiCol.WindowBg] = new System.Numerics.Vector4(0.08f, 0.09f, 0.11f, 0.96f);
     }
 
     /// <summary>The scale sizes are multiplied by (1 at a 560-pixel short side).</summary>

@@ -21,6 +21,12 @@ public sealed class ComponentPanel
     /// <summary>True when the component has an enabled switch (it is a <see cref="Behaviour"/>).</summary>
     public bool HasEnabledSwitch => Component is Behaviour;
 
+    /// <summary>True when the component has an editor set-up of its own to run again (it overrides <see cref="Behaviour.Reset"/>).</summary>
+    public bool HasReset => Component is Behaviour && Layout.Type.GetMethod(nameof(Behaviour.Reset), Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+
+    /// <summary>True for a component type of the game rather than the platform.</summary>
+    public bool IsGameComponent => SceneEditor.IsGameType(Layout.Type);
+
     /// <summary>The component's enabled switch; always true for components that have none.</summary>
     public bool Enabled => Component is not Behaviour behaviour || behaviour.Enabled;
 }
