@@ -138,6 +138,8 @@ public sealed partial class SceneEditor
     // Runs an edit; when it throws, logs it, puts the field back and answers false.
     private bool Apply(Component component, PanelField field, string what, Action edit, Action? undo = null)
     {
+        // An edit can make objects (a set-up, a resized list of them): they belong to the edited runtime.
+        using var binding = Runtime.Bind();
         var old = field.GetValue(component);
         try
         {
@@ -169,6 +171,7 @@ public sealed partial class SceneEditor
 
     private bool Guarded(Component component, string what, Action edit)
     {
+        using var binding = Runtime.Bind();
         try
         {
             edit();

@@ -56,6 +56,7 @@ public sealed partial class SceneEditor
             return null;
         }
 
+        using var binding = Runtime.Bind();
         Component added;
         try
         {

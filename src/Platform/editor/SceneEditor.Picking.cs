@@ -18,6 +18,7 @@ public sealed partial class SceneEditor
     /// <summary>The nearest drawn object under a screen point along the main camera's ray, or null.</summary>
     public SceneObject? PickAt(Vector2 screenPixels)
     {
+        using var binding = Runtime.Bind();
         if (Camera.Main is not { } camera || Runtime.FindSystem<RenderSystem>() is not { } rendering)
         {
             return null;

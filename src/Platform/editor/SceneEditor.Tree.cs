@@ -64,8 +64,9 @@ public sealed partial class SceneEditor
     /// <summary>Scales the selection locally.</summary>
     public bool SetLocalScale(Vector3 scale) => Selection is { } s && GuardedObject(s, "scaling", () => s.Transform.LocalScale = scale);
 
-    private static bool GuardedObject(SceneObject target, string what, Action edit)
+    private bool GuardedObject(SceneObject target, string what, Action edit)
     {
+        using var binding = Runtime.Bind();
         try
         {
             edit();

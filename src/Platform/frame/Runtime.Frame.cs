@@ -11,7 +11,13 @@ public sealed partial class Runtime
     /// </summary>
     public void Step(float deltaTime)
     {
-        if (HasQuit || HoldWhilePaused())
+        if (HasQuit)
+        {
+            return;
+        }
+
+        using var binding = Bind();
+        if (HoldWhilePaused())
         {
             return;
         }
@@ -60,6 +66,9 @@ public sealed partial class Runtime
 
         Scene.FlushDestroyed();
         CompactRegistry();
+
+        // The frame's preference changes go to the background writer in one write.
+        Preferences.Commit();
     }
 
     /// <summary>Steps <paramref name="count"/> frames of <paramref name="deltaTime"/> seconds each.</summary>
