@@ -33,10 +33,9 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        var why = DisplayProbe.WhyNoDisplay();
-        if (why is not null || !OpenWindow())
+        if (WindowStart.TryOpen(OpenWindow) is { } why)
         {
-            Console.Error.WriteLine($"crane-cleanup: cannot open a window ({why ?? "the graphics driver refused"}); use --headless to run without one");
+            Console.Error.WriteLine(WindowStart.FailureLine(why));
             return 1;
         }
 
