@@ -125,6 +125,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             runtime.Step(dt);
+            StartupNotice.Draw(runtime);
             frames++;
             var last = frames >= options.Frames || runtime.QuitRequested || runtime.HasQuit;
             if (last && options.ScreenshotPath is { } shot)
