@@ -16,6 +16,7 @@ public sealed partial class Runtime
             return;
         }
 
+        using var binding = Bind();
         deltaTime = Math.Max(0f, deltaTime);
         FrameCount++;
         FrameDeltaTime = deltaTime;

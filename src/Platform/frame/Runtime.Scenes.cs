@@ -43,6 +43,7 @@ public sealed partial class Runtime
     /// <summary>Replaces the scene at once with one built by <paramref name="build"/> (for tests and tools).</summary>
     public Scene LoadSceneNow(Action<Scene> build, string name = "scene")
     {
+        using var binding = Bind();
         ReplaceScene(new Scene(this, name, -1), build);
         return Scene;
     }

@@ -202,7 +202,6 @@ public sealed class OfflineRewardTests
     {
         using var rt = new Runtime();
         rt.Preferences.SetString("OfflineTimer", "not a time");
-        Log.Clear();
         var offline = Load(rt);
         offline.textCash.Text = "before";
         rt.Step(Frame);
