@@ -103,8 +103,7 @@ public sealed class DataFolder : IDisposable
     private static void ProbeWritable(string folder)
     {
         var probe = System.IO.Path.Combine(folder, $".write-test-{Guid.NewGuid():N}");
+        // Making an empty file asks the permissions, not the free space: a full disk is a warning later, not a refusal.
         using var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
-        stream.WriteByte(0);
-        stream.Flush();
     }
 }
