@@ -34,7 +34,7 @@ public static class Program
     public static int Run(HostOptions options)
     {
         using var logFile = new LogFile(options.DataDir);
-        var preferences = PreferenceStore.Open(Path.Combine(options.DataDir, "prefs.json"));
+        var preferences = PreferenceStore.Open(Path.Combine(options.DataDir, "prefs.json"), new PreferenceStoreOptions { WriteBehind = true, Limits = SavedProgressLimits.Create() });
         using var runtime = new Runtime(preferences);
         runtime.DataDirectory = options.DataDir;
         SceneCatalog.Register(runtime);

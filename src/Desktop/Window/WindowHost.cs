@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace CraneCleanup.Desktop;
 
 /// <summary>
-/// Runs the game in a Raylib window: 540 × 960 (a phone held upright), resizable, vsync with a 60 fps
+/// Runs the game in a Raylib window: a phone held upright (9 : 16), at most 540 × 960 and at most 90 % of
+/// the monitor's height, or the size the player left it at last time (see <see cref="WindowSize"/>); resizable, vsync with a 60 fps
 /// target and 4× multisampling. Each frame it sets the screen size, feeds the window's devices to the
 /// input system (unless something such as the autoplay bot has put its own provider there), steps the
 /// runtime with the real frame time (or <see cref="HostOptions.FixedDt"/>) and lets the runtime draw.
@@ -34,7 +35,7 @@ public static class WindowHost
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         var why = DisplayProbe.WhyNoDisplay();
-        if (why is not null || !OpenWindow())
+        if (why is not null || !OpenWindow(options.DataDir))
         {
             Console.Error.WriteLine($"crane-cleanup: cannot open a window ({why ?? "the graphics driver refused"}); use --headless to run without one");
             return 1;
@@ -61,6 +62,7 @@ public static class WindowHost
         {
             runtime.Renderer = renderer;
             status = Loop(runtime, options, renderer);
+            WindowSize.Save(options.DataDir, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Quit();
         }
         finally
@@ -73,7 +75,7 @@ public static class WindowHost
         return status;
     }
 
-    private static bool OpenWindow()
+    private static bool OpenWindow(string dataDir)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -83,7 +85,20 @@ public static class WindowHost
             return false;
         }
 
-        Raylib.SetWindowMinSize(180, 320);
+        // The monitor is known only once a window is open: open at the default size, then fit it.
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = WindowSize.Choose(monitorWidth, monitorHeight, WindowSize.Load(dataDir), DefaultHeight);
+        if (width != DefaultWidth || height != DefaultHeight)
+        {
+            Raylib.SetWindowSize(width, height);
+            if (monitorWidth > 0 && monitorHeight > 0)
+            {
+                Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
+            }
+        }
+
+        Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         Raylib.SetTargetFPS(60);
 
         // Escape belongs to the game; the window closes through its close button.

@@ -18,7 +18,15 @@ public static partial class RockBaker
     /// target's object, lands in <paramref name="target"/>. Errors go to the log, never to the caller: the
     /// task always completes normally. A scene load during the wait drops the completion.
     /// </summary>
-    public static async Task Bake(SceneObject root, MeshHolder target, string path, float optimizePrecision, bool optimize)
+    public static Task Bake(SceneObject root, MeshHolder target, string path, float optimizePrecision, bool optimize) =>
+        Bake(root, target, path, optimizePrecision, optimize, spread: true);
+
+    /// <summary>
+    /// The bake, with the inside test spread over the cores (<paramref name="spread"/>) or walked on this
+    /// thread alone; both give the same mesh bit for bit. The single walk is the reference the spread one
+    /// is measured and checked against.
+    /// </summary>
+    internal static async Task Bake(SceneObject root, MeshHolder target, string path, float optimizePrecision, bool optimize, bool spread)
     {
         try
         {
@@ -35,7 +43,7 @@ public static partial class RockBaker
             ResizeChildren(root, ShrinkFactor);
             await Runtime.Current.Delay(SettleMilliseconds);
 
-            merged = CleanInsidePolygons(root, merged);
+            merged = CleanInsidePolygons(root, merged, spread);
             ResizeChildren(root, RestoreFactor);
 
             if (optimize)

@@ -94,6 +94,7 @@ public static partial class RockBinary
                 meshes.Add(mesh);
             }
 
+            CheckPhysicsReach(meshes);
             PredefinedMeshes = meshes;
         }
         catch (Exception ex)

@@ -137,7 +137,7 @@ public sealed class AudioSource : Behaviour
     [NotCloned]
     internal bool AutoPlayPending;
 
-    private AudioSystem? Audio => Runtime.HasCurrent ? Runtime.Current.GetSystem<AudioSystem>() : null;
+    private AudioSystem? Audio => Runtime.GetSystem<AudioSystem>();
 
     /// <summary>
     /// Plays the clip from its start, replacing whatever this source played (a paused playback too). Does

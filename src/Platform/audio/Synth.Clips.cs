@@ -5,38 +5,31 @@ public static partial class Synth
     // Ready-made clips peak here: loud enough to hear, with headroom for several at once.
     private const float ReadyPeak = 0.5012f;
 
-    private static readonly Lazy<AudioClip> _music = new(BuildMusic);
-    private static readonly Lazy<AudioClip> _gameComplete = new(BuildGameComplete);
-    private static readonly Lazy<AudioClip> _gameOver = new(BuildGameOver);
-    private static readonly Lazy<AudioClip> _coin = new(BuildCoin);
-    private static readonly Lazy<AudioClip> _click = new(BuildClick);
-    private static readonly Lazy<AudioClip> _whoosh = new(BuildWhoosh);
-    private static readonly Lazy<AudioClip> _splash = new(BuildSplash);
 
     /// <summary>
     /// "Music": the background tune, a bright loop of about 15 s (soft pads, a plucky lead, a round bass and light
     /// percussion) whose end runs seamlessly into its start. Peaks at −6 dBFS. Made once; every call returns the
     /// same clip, so do not edit its samples.
     /// </summary>
-    public static AudioClip Music() => _music.Value;
+    public static AudioClip Music() => Cached("Music", BuildMusic);
 
     /// <summary>"GameComplete": a rising happy arpeggio that lands on a bright chord (about 1.7 s). Shared instance.</summary>
-    public static AudioClip GameComplete() => _gameComplete.Value;
+    public static AudioClip GameComplete() => Cached("GameComplete", BuildGameComplete);
 
     /// <summary>"GameOver": a gentle descending "aww" of four notes, the last one wavering (about 1.9 s). Shared instance.</summary>
-    public static AudioClip GameOver() => _gameOver.Value;
+    public static AudioClip GameOver() => Cached("GameOver", BuildGameOver);
 
     /// <summary>"Coin": a short bright two-tone ping (0.4 s). Shared instance.</summary>
-    public static AudioClip Coin() => _coin.Value;
+    public static AudioClip Coin() => Cached("Coin", BuildCoin);
 
     /// <summary>"Click": a soft tick for buttons (0.05 s). Shared instance.</summary>
-    public static AudioClip Click() => _click.Value;
+    public static AudioClip Click() => Cached("Click", BuildClick);
 
     /// <summary>"Whoosh": an airy swell of filtered noise (0.6 s). Shared instance.</summary>
-    public static AudioClip Whoosh() => _whoosh.Value;
+    public static AudioClip Whoosh() => Cached("Whoosh", BuildWhoosh);
 
     /// <summary>"Splash": a watery burst with a few bubbles (0.7 s). Shared instance.</summary>
-    public static AudioClip Splash() => _splash.Value;
+    public static AudioClip Splash() => Cached("Splash", BuildSplash);
 
     private static AudioClip BuildGameComplete()
     {

@@ -10,6 +10,15 @@ public static partial class Synth
 {
     private const int Rate = AudioClip.DefaultSampleRate;
 
+    private static readonly ClipCache _detached = new();
+
+    /// <summary>
+    /// The clip of a name from the current runtime's <see cref="Runtime.Clips"/>, made by <paramref name="make"/>
+    /// the first time that runtime asks for it (code with no runtime shares one cache). Every later call returns
+    /// the same clip, so do not edit its samples.
+    /// </summary>
+    public static AudioClip Cached(string name, Func<AudioClip> make) => (Runtime.CurrentOrNull?.Clips ?? _detached).Get(name, make);
+
     /// <summary>The frequency in hertz of a MIDI note number (69 is A at 440 Hz, 60 is middle C).</summary>
     public static float MidiToFrequency(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
 

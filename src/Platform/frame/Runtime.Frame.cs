@@ -16,6 +16,7 @@ public sealed partial class Runtime
             return;
         }
 
+        using var binding = Bind();
         deltaTime = Math.Max(0f, deltaTime);
         FrameCount++;
         FrameDeltaTime = deltaTime;
@@ -60,6 +61,9 @@ public sealed partial class Runtime
 
         Scene.FlushDestroyed();
         CompactRegistry();
+
+        // The frame's preference changes go to the background writer in one write.
+        Preferences.Commit();
     }
 
     /// <summary>Steps <paramref name="count"/> frames of <paramref name="deltaTime"/> seconds each.</summary>

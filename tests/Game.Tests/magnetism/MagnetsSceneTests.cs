@@ -7,7 +7,6 @@ public sealed class MagnetsSceneTests : IDisposable
 
     public MagnetsSceneTests()
     {
-        Log.Clear();
         Rng.Seed(3);
     }
 

@@ -3,7 +3,6 @@ using System.Text.Json;
 
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class AnalyticsClientTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "analytics-tests-" + Guid.NewGuid().ToString("N"));
@@ -85,7 +84,6 @@ public sealed class AnalyticsClientTests : IDisposable
         File.WriteAllText(_folder, "not a folder");
         try
         {
-            Log.Clear();
             using var rt = new Runtime { DataDirectory = Path.Combine(_folder, "inner") };
             var client = AnalyticsClient.Current;
             client.SendProgression(2, "Level 01");

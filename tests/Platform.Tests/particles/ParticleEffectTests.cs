@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class ParticleEffectTests
 {
     private static ParticleEffect MakeEffect(string name = "confetti", int seed = 7)

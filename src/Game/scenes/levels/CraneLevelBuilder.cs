@@ -8,6 +8,13 @@ namespace CraneCleanup.Game;
 /// </summary>
 internal sealed partial class CraneLevelBuilder
 {
+    // The magnet's centre hangs this far under the handle (connector and plate).
+    internal const float MagnetBelowHandle = 0.55f;
+
+    // The slab runs from under the trash riding below the magnet to over the handle.
+    private const float SlabDepth = 2.1f;
+    private const float SlabLift = 0.2f;
+
     private readonly Scene _scene;
     private readonly GameSceneContext _context;
     private readonly CraneLevelRecord _record;
@@ -38,6 +45,9 @@ internal sealed partial class CraneLevelBuilder
     }
 
     private Vector3 Crane => _record.CranePosition;
+
+    // The yard's top, where the magnet's ground marker rests when nothing is under it.
+    private float GroundHeight => Crane.Y;
 
     private void BuildLevel()
     {
@@ -77,6 +87,8 @@ internal sealed partial class CraneLevelBuilder
         guide.sequencer = _sequencer;
         guide.plane2Volume = _plane2Volume;
         guide.markers = _markers;
+        guide.rings = _rings;
+        BuildFeedback(guide);
     }
 
     /// <summary>A part of the level made of one primitive, placed in its parent's space.</summary>
@@ -106,19 +118,45 @@ internal sealed partial class CraneLevelBuilder
         return node;
     }
 
-    /// <summary>A trigger volume: a tall box from the ground up past the handle, so the handle meets it from above.</summary>
-    private SceneObject Volume(Transform parent, string name, string tag, Vector3 position, float size, bool on = true)
+    /// <summary>A trigger volume for a stage: an object under <paramref name="parent"/> carrying the stage's sight box.</summary>
+    private SceneObject Volume(Transform parent, string name, string tag, GuideStage stage, bool on = true, float grow = 0f)
     {
-        var volume = Node(parent, name, position);
+        var volume = Node(parent, name, Vector3.Zero);
         volume.Tag = tag;
-        var box = volume.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        var height = _record.Crane.HandleHeight + 1.2f;
-        box.Size = new Vector3(size, height, size);
-        box.Center = new Vector3(0f, height * 0.5f - position.Y, 0f);
-        box.Enabled = on;
+        AddSightBox(volume, stage, on, grow);
         return volume;
     }
+
+    /// <summary>
+    /// The box where the handle meets a stage: a slab at the magnet's working height, centred where the
+    /// camera's line of sight through the guide's centre crosses that height, and as wide as the guide's
+    /// ring looks there. So a contact happens exactly when the magnet looks over the guide from the level's
+    /// camera, however high the hook hangs above the target; the slab is deep enough to hold the trash
+    /// riding under the magnet too.
+    /// </summary>
+    private void AddSightBox(SceneObject holder, GuideStage stage, bool on, float grow = 0f)
+    {
+        var (sight, half) = SightPoint(stage);
+        var box = holder.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        var side = (half + grow) * 2f;
+        box.Size = new Vector3(side, SlabDepth, side);
+        box.Center = holder.Transform.InverseTransformPoint(sight + new Vector3(0f, SlabLift, 0f));
+        box.Enabled = on;
+    }
+
+    /// <summary>Where the magnet looks over a stage's guide from the camera, and half the width the guide's ring has there.</summary>
+    internal (Vector3 Point, float Half) SightPoint(GuideStage stage)
+    {
+        var guide = _guideCentres[(int)stage];
+        var eye = _record.Camera.Position;
+        var t = (MagnetHeight - eye.Y) / (guide.Y - eye.Y);
+        var point = eye + (guide - eye) * t;
+        return (point, MathF.Max(0.3f, _guideRadii[(int)stage] * t - 0.12f));
+    }
+
+    /// <summary>The height of the magnet's centre while the hook works.</summary>
+    private float MagnetHeight => _record.Crane.HandleHeight - MagnetBelowHandle;
 
     private static Color Shade(Color color, float factor) => new(color.R * factor, color.G * factor, color.B * factor, color.A);
 
