@@ -74,6 +74,9 @@ public sealed class MagnetSandbox : Behaviour
         _grab?.Release();
         if (_root is not null)
         {
+            // Switched off first: the old pieces leave the simulation now, not at the end of the frame,
+            // so the new layout never shares a physics step with them.
+            _root.SetActive(false);
             SceneObject.Destroy(_root);
         }
 
