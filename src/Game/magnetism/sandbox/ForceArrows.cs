@@ -44,7 +44,8 @@ public sealed class ForceArrows : Behaviour
                 continue;
             }
 
-            Place(Arrow(used++), piece.Transform.Position, pull / strength, MathUtil.Clamp(0.35f + (0.6f * MathF.Sqrt(strength)), 0.35f, 2.2f));
+            var radius = piece.GetComponent<MeshRenderer>() is { } shown ? shown.Bounds.Extents.X : 0.3f;
+            Place(Arrow(used++), piece.Transform.Position, radius, pull / strength, MathUtil.Clamp(0.3f + (0.7f * MathF.Sqrt(strength)), 0.3f, 2.2f));
         }
 
         for (var i = used; i < _pool.Count; i++)
@@ -81,17 +82,17 @@ public sealed class ForceArrows : Behaviour
         return found;
     }
 
-    private void Place(SceneObject arrow, Vector3 from, Vector3 direction, float length)
+    private void Place(SceneObject arrow, Vector3 from, float radius, Vector3 direction, float length)
     {
-        // In the plane the arrows float just in front of the pieces; in 3D a little above the floor line.
-        var start = planar ? from + new Vector3(0f, 0f, -0.6f) : from + new Vector3(0f, 0.05f, 0f);
+        // From the piece's rim outward; in the plane just in front of the pieces.
+        var start = from + (direction * radius * 0.9f) + (planar ? new Vector3(0f, 0f, -0.5f) : Vector3.Zero);
         arrow.Transform.SetPositionAndRotation(start, Quaternion.LookRotation(direction, planar ? Vector3.Back : Vector3.Up));
         var shaft = arrow.Transform.GetChild(0);
         shaft.LocalPosition = new Vector3(0f, 0f, length * 0.5f);
-        shaft.LocalScale = new Vector3(0.07f, 0.07f, length);
+        shaft.LocalScale = new Vector3(0.09f, 0.09f, length);
         var head = arrow.Transform.GetChild(1);
         head.LocalPosition = new Vector3(0f, 0f, length);
         head.LocalRotation = Quaternion.Euler(0f, 45f, 0f);
-        head.LocalScale = new Vector3(0.2f, 0.07f, 0.2f);
+        head.LocalScale = new Vector3(0.26f, 0.09f, 0.26f);
     }
 }

@@ -29,7 +29,11 @@ internal sealed class MagnetPieces
         var ball = Primitives.Create(PrimitiveType.Sphere, name, color, Root);
         ball.Transform.Position = new Vector3(position.X, radius, position.Z);
         ball.Transform.LocalScale = Vector3.One * (radius * 2f);
-        ball.AddComponent<Rigidbody>();
+        var body = ball.AddComponent<Rigidbody>();
+
+        // A little rolling resistance, so a ball pushed away comes to rest instead of rolling for ever.
+        body.Drag = 0.6f;
+        body.AngularDrag = 0.8f;
         ball.AddComponent<SphereCollider>().Radius = 0.5f;
         var tool = ball.AddComponent<MagneticTool>();
 

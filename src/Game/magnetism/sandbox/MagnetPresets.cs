@@ -129,7 +129,7 @@ internal static class MagnetPresets
         var pulled = pieces.Metal("Tagged Metal", new Vector3(-1.5f, 0f, -3.5f));
         pulled.SceneObject.Tag = "Metal";
         pulled.SceneObject.AddComponent<RestOnContact>().magneticTool = pulled;
-        var locked = pieces.Metal("Locked Metal", new Vector3(-2.5f, 0f, -1.2f));
+        var locked = pieces.Metal("Locked Metal", new Vector3(-5.2f, 0f, -1.2f));
         locked.SceneObject.GetComponent<MeshRenderer>()!.Material = new Material(Color.FromRgba(255, 150, 60), "Locked");
         locked.X_Axis = true;
         locked.SceneObject.Tag = "Metal";

@@ -47,7 +47,7 @@ public sealed class MagnetSandbox : Behaviour
             "Opposites attract, equals repel, metal is pulled by all.",
             MagnetPresets.Names,
             Palette,
-            "Drag a piece · right-drag orbit · wheel zoom · R reset · T arrows · 1-6 drop");
+            DefaultHint);
         for (var i = 0; i < _panel.Presets.Length; i++)
         {
             var index = i;
@@ -66,6 +66,8 @@ public sealed class MagnetSandbox : Behaviour
         _pieces = new MagnetPieces(Transform, _panel.Labels);
         Load(preset);
     }
+
+    private static string DefaultHint => "Drag pieces · right-drag turns · wheel zooms · R reset · T arrows";
 
     /// <summary>Clears the board and lays out preset <paramref name="index"/>.</summary>
     public void Load(int index)
@@ -152,7 +154,7 @@ public sealed class MagnetSandbox : Behaviour
         if (_panel is not null)
         {
             _panel.Hint.Text = _armed < 0
-                ? "Drag a piece · right-drag orbit · wheel zoom · R reset · T arrows · 1-6 drop"
+                ? DefaultHint
                 : $"Click the floor to drop: {SandboxPanel.PaletteName(Palette[_armed])}";
         }
 

@@ -66,9 +66,10 @@ internal sealed class SandboxPanel
         {
             var row = i / PerRow;
             var inRow = Math.Min(PerRow, presets.Count - (row * PerRow));
-            var x = ((i % PerRow) - ((inRow - 1) * 0.5f)) * 262f;
+            var width = MathF.Min(340f, (1040f - ((inRow - 1) * 12f)) / inRow);
+            var x = ((i % PerRow) - ((inRow - 1) * 0.5f)) * (width + 12f);
             var y = 232f - (row * 104f);
-            presetButtons[i] = Button("Preset " + presets[i], root, new Vector2(x, y), new Vector2(250f, 92f), presets[i], _presetColour);
+            presetButtons[i] = Button("Preset " + presets[i], root, new Vector2(x, y), new Vector2(width, 92f), presets[i], _presetColour);
         }
 
         var paletteButtons = new UiButton[palette.Count];
