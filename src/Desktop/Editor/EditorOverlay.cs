@@ -54,6 +54,7 @@ internal sealed class EditorOverlay : IFrameRenderer, IDisposable
     public void Draw(Runtime runtime)
     {
         _scene.Draw(runtime);
+        _devices.Poll();
         if (_devices.IsKeyPressed(KeyboardKey.F1))
         {
             Model.IsOpen = !Model.IsOpen;
