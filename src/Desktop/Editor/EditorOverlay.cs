@@ -8,7 +8,7 @@ namespace CraneCleanup.Desktop;
 /// open, the panel over it. F1 opens and closes it in every scene. A click in the 3D view (not on the
 /// panel, without dragging) selects the object under it. ImGui is made the first time the editor opens.
 /// </summary>
-internal sealed class EditorOverlay : IFrameRenderer, IDisposable
+internal sealed class EditorOverlay : IFrameRenderer, IInputCapture, IDisposable
 {
     private const float ClickSlop = 5f;
 
@@ -54,6 +54,7 @@ internal sealed class EditorOverlay : IFrameRenderer, IDisposable
     public void Draw(Runtime runtime)
     {
         _scene.Draw(runtime);
+        _devices.Poll();
         if (_devices.IsKeyPressed(KeyboardKey.F1))
         {
             Model.IsOpen = !Model.IsOpen;
