@@ -33,6 +33,12 @@ public static class Program
     /// <summary>Runs the game with parsed options.</summary>
     public static int Run(HostOptions options)
     {
+        if (!options.Headless && options.ScreenshotPath is { } shot && Screenshot.WhyNotWritable(shot) is { } why)
+        {
+            Console.Error.WriteLine($"crane-cleanup: --screenshot: {why}");
+            return 2;
+        }
+
         using var folder = DataFolder.TryClaim(options.DataDir, out var problem);
         if (folder is null)
         {
