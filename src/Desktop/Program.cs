@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CraneCleanup.Desktop.Hosting;
 using CraneCleanup.Game;
 
@@ -52,6 +53,11 @@ public static class Program
         runtime.DataDirectory = folder.Path;
         SceneCatalog.Register(runtime);
 
+        // Ctrl+C or a polite kill quits through the normal path, so the quit handlers' values are saved;
+        // a second one ends the process at once.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => QuitOnSignal(runtime, context));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => QuitOnSignal(runtime, context));
+
         var index = runtime.IndexOfScene(options.Scene);
         if (index < 0)
         {
@@ -77,5 +83,14 @@ public static class Program
         }
 
         return WindowHost.Run(runtime, options);
+    }
+
+    private static void QuitOnSignal(Runtime runtime, PosixSignalContext context)
+    {
+        if (!runtime.QuitRequested)
+        {
+            context.Cancel = true;
+            runtime.RequestQuit();
+        }
     }
 }
