@@ -6,7 +6,7 @@ namespace CraneCleanup.Desktop;
 /// <summary>The executable: parses the command line, builds the runtime and runs a host.</summary>
 public static class Program
 {
-    /// <summary>Entry point; exit status 0 on a normal quit, 2 for a bad command line.</summary>
+    /// <summary>Entry point; exit status 0 on a normal quit, 1 when no window opens, 2 for a bad command line or an unusable data folder.</summary>
     public static int Main(string[] args)
     {
         HostOptions? options;
@@ -33,10 +33,17 @@ public static class Program
     /// <summary>Runs the game with parsed options.</summary>
     public static int Run(HostOptions options)
     {
-        using var logFile = new LogFile(options.DataDir);
-        var preferences = PreferenceStore.Open(Path.Combine(options.DataDir, "prefs.json"));
+        using var folder = DataFolder.TryClaim(options.DataDir, out var problem);
+        if (folder is null)
+        {
+            Console.Error.WriteLine($"crane-cleanup: {problem}");
+            return options.Headless ? 2 : MessageWindow.Show(problem, options, 2);
+        }
+
+        using var logFile = new LogFile(folder.Path);
+        var preferences = PreferenceStore.Open(Path.Combine(folder.Path, "prefs.json"), new PreferenceStoreOptions { WriteBehind = true, Limits = SavedProgressLimits.Create() });
         using var runtime = new Runtime(preferences);
-        runtime.DataDirectory = options.DataDir;
+        runtime.DataDirectory = folder.Path;
         SceneCatalog.Register(runtime);
 
         var index = runtime.IndexOfScene(options.Scene);

@@ -27,6 +27,9 @@ public sealed partial class Runtime
     /// </summary>
     internal void Guard(Component component, string callback, Action<Component> call)
     {
+        // A callback reached from set-up code of another runtime still talks to its own.
+        var previous = _bound;
+        _bound = this;
         try
         {
             call(component);
@@ -34,6 +37,10 @@ public sealed partial class Runtime
         catch (Exception ex)
         {
             ReportFailure(component, callback, ex);
+        }
+        finally
+        {
+            _bound = previous;
         }
     }
 

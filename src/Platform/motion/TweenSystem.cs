@@ -59,6 +59,7 @@ public sealed class TweenSystem : RuntimeSystem
 
     internal void Add(Tween tween)
     {
+        tween.System = this;
         tween.StartTime = Runtime.ElapsedTime;
         tween.Order = _order++;
         _pending.Add(tween);

@@ -11,7 +11,6 @@ public sealed class RockBinaryFormatTests : IDisposable
     public RockBinaryFormatTests()
     {
         RockBinary.ResetForTests();
-        Log.Clear();
     }
 
     public void Dispose() => RockBinary.ResetForTests();
