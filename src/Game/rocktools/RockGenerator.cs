@@ -173,10 +173,7 @@ public sealed partial class RockGenerator : Behaviour
     /// Bakes the switched-on rocks into a new object "Baked-Rock" with rock 0's material. Returns at once;
     /// the mesh arrives about 100 ms of game time later. <paramref name="path"/> goes to the baker's storage step.
     /// </summary>
-    public void Bake(string path) => Bake(path, null);
-
-    /// <summary>The bake, telling <paramref name="progress"/> each of the baker's steps as it begins; returns the object it bakes into.</summary>
-    internal SceneObject Bake(string path, Action<RockBakeStep>? progress)
+    public void Bake(string path)
     {
         var holder = RequireRoot();
         var firstRock = holder.Transform.GetChild(0).SceneObject;
@@ -188,9 +185,15 @@ public sealed partial class RockGenerator : Behaviour
             renderer.Material = rockRenderer.Material;
         }
 
+        var progress = BakeStarting?.Invoke(baked);
         _ = RockBaker.Bake(holder, target, path, 0.1f, true, spread: true, progress);
-        return baked;
     }
+
+    /// <summary>
+    /// Heard by the workshop's tooling before every bake starts, whoever started it, with the object the
+    /// bake fills; what it returns hears each of the baker's steps as it begins.
+    /// </summary>
+    internal event Func<SceneObject, Action<RockBakeStep>?>? BakeStarting;
 
     private void Prepare()
     {

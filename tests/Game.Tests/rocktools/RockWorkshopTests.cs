@@ -196,6 +196,25 @@ public sealed class RockWorkshopTests : IDisposable
     }
 
     [Fact]
+    public void TheGeneratorsOwnBakeButtonIsFollowedTooAndItsResultReplacesTheOldOne()
+    {
+        var old = _workshop.Baked!;
+        _generator.density = 50;
+        _runtime.Step(Frame);
+        Assert.True(_workshop.IsOutOfDate);
+
+        _generator.Bake("from the editor");
+        Assert.True(_workshop.IsBaking);
+        _runtime.Advance(0.15f, Frame);
+
+        Assert.False(_workshop.IsBaking);
+        Assert.NotSame(old, _workshop.Baked);
+        Assert.True(old.IsDestroyed || old.IsDestroyPending);
+        Assert.Equal(_generator.root!.Transform.Position + _workshop.bakedOffset, _workshop.Baked!.Transform.Position);
+        Assert.False(_workshop.IsOutOfDate);
+    }
+
+    [Fact]
     public void TheBakedResultIsMarkedOutOfDateWhenTheClusterChangesAfterIt()
     {
         Assert.NotNull(_workshop.Baked);

@@ -51,24 +51,47 @@ public sealed partial class RockWorkshop
             return;
         }
 
-        _startedCluster = RockState.Of(holder);
-        _baking = generator.Bake("Baked/RockCluster", OnBakeStep);
-
-        // The baker leaves its result where the cluster stands; it is shown beside it instead.
-        if (_baking is not null)
-        {
-            _baking.Transform.Position = holder.Transform.Position + bakedOffset;
-        }
-
+        generator.Bake("Baked/RockCluster");
         FollowBake();
     }
 
-    private void OnBakeStep(RockBakeStep step)
+    /// <summary>Every bake of the generator, from this workshop or from the editor's own Bake button, is followed here.</summary>
+    private Action<RockBakeStep>? OnBakeStarting(SceneObject baked)
     {
+        if (generator?.root is not { } holder)
+        {
+            return null;
+        }
+
+        // A bake still running is overtaken: its result will not be shown.
+        _startedCluster = RockState.Of(holder);
+        _baking = baked;
+        _step = RockBakeStep.Merge;
+        return step => OnBakeStep(baked, step);
+    }
+
+    private void OnBakeStep(SceneObject baked, RockBakeStep step)
+    {
+        if (!ReferenceEquals(baked, _baking))
+        {
+            if (step is RockBakeStep.Done or RockBakeStep.Failed)
+            {
+                SceneObject.Destroy(baked);
+            }
+
+            return;
+        }
+
         _step = step;
         if (step == RockBakeStep.Pause)
         {
             _pauseStarted = Runtime.Current.ElapsedTime;
+
+            // The baker has placed its result where the cluster stands; it is shown beside it instead.
+            if (generator?.root is { } holder)
+            {
+                baked.Transform.Position = holder.Transform.Position + bakedOffset;
+            }
         }
 
         if (step is RockBakeStep.Done or RockBakeStep.Failed)
@@ -136,7 +159,7 @@ public sealed partial class RockWorkshop
         else if (_baked?.GetComponent<MeshHolder>()?.Mesh is { } mesh)
         {
             bakeLine.Text = IsOutOfDate
-                ? $"Baked result OUT OF DATE: the cluster changed. Press Bake. ({mesh.TriangleCount} triangles)"
+                ? "Baked result OUT OF DATE: the cluster changed; bake again."
                 : $"Baked result up to date: {mesh.TriangleCount} triangles, {mesh.VertexCount} vertices";
         }
     }

@@ -87,6 +87,7 @@ public sealed partial class RockWorkshop : Behaviour
         MaterialOf(palette).Color = tint;
         if (generator is not null)
         {
+            generator.BakeStarting += OnBakeStarting;
             generator.material = MaterialOf(palette);
             Regenerate();
             Bake();
@@ -113,6 +114,15 @@ public sealed partial class RockWorkshop : Behaviour
         RunChangedUpdates();
         FollowBake();
         DescribeCluster();
+    }
+
+    /// <inheritdoc />
+    public override void OnDestroy()
+    {
+        if (generator is not null)
+        {
+            generator.BakeStarting -= OnBakeStarting;
+        }
     }
 
     /// <summary>Makes the cluster of <see cref="seed"/> again (the same rocks, sizes and places every time).</summary>
