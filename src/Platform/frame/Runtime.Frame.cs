@@ -17,7 +17,12 @@ public sealed partial class Runtime
         }
 
         using var binding = Bind();
-        deltaTime = Math.Max(0f, deltaTime);
+        if (HoldWhilePaused())
+        {
+            return;
+        }
+
+        deltaTime = Math.Max(0f, deltaTime) * _timeScale;
         FrameCount++;
         FrameDeltaTime = deltaTime;
         ElapsedTime += deltaTime;
@@ -80,7 +85,7 @@ public sealed partial class Runtime
     {
         // Frame durations are floats: fifty frames of 0.02f add up to a hair under 1 s, which must not cost a 51st frame.
         var end = ElapsedTime + seconds - (deltaTime * 1e-3);
-        while (ElapsedTime < end && !HasQuit)
+        while (ElapsedTime < end && !HasQuit && !Paused)
         {
             Step(deltaTime);
         }
