@@ -17,6 +17,7 @@ internal sealed partial class EditorView(SceneEditor model)
 
     private readonly Dictionary<string, (NVector2 Min, NVector2 Max)> _items = [];
     private readonly List<(NVector2 Min, NVector2 Max)> _windows = [];
+    private readonly bool[] _hovered = new bool[2];
     private int _lastWidth;
     private int _lastHeight;
     private float _scale = 1f;
@@ -51,13 +52,14 @@ internal sealed partial class EditorView(SceneEditor model)
         var (scenePos, sceneSize, inspectorPos, inspectorSize) = wide
             ? (new NVector2(margin, margin), new NVector2(width * 0.24f, height - (2f * margin)),
                new NVector2(width * 0.66f, margin), new NVector2((width * 0.34f) - margin, height - (2f * margin)))
-            : (new NVector2(margin, height * 0.5f), new NVector2((width * 0.38f) - margin, (height * 0.5f) - margin),
-               new NVector2(width * 0.38f + margin, height * 0.5f), new NVector2((width * 0.62f) - (2f * margin), (height * 0.5f) - margin));
+            : (new NVector2(margin, height * 0.58f), new NVector2((width * 0.38f) - margin, (height * 0.42f) - margin),
+               new NVector2(width * 0.38f + margin, height * 0.58f), new NVector2((width * 0.62f) - (2f * margin), (height * 0.42f) - margin));
         var cond = relayout ? ImGuiCond.Always : ImGuiCond.Once;
         DrawHighlight();
 
         ImGui.SetNextWindowPos(scenePos, cond);
         ImGui.SetNextWindowSize(sceneSize, cond);
+        SeeThroughUnlessHovered(0);
         if (ImGui.Begin("Scene"))
         {
             DrawPlayControls();
@@ -65,17 +67,18 @@ internal sealed partial class EditorView(SceneEditor model)
             DrawTree();
         }
 
-        RememberWindow();
+        RememberWindow(0);
         ImGui.End();
 
         ImGui.SetNextWindowPos(inspectorPos, cond);
         ImGui.SetNextWindowSize(inspectorSize, cond);
+        SeeThroughUnlessHovered(1);
         if (ImGui.Begin("Inspector"))
         {
             DrawInspector();
         }
 
-        RememberWindow();
+        RememberWindow(1);
         ImGui.End();
     }
 
@@ -86,10 +89,15 @@ internal sealed partial class EditorView(SceneEditor model)
         ImGui.Separator();
     }
 
-    private void RememberWindow()
+    // A small window cannot hold the panels without covering part of the view; until the pointer comes
+    // over a panel it lets the scene show through.
+    private void SeeThroughUnlessHovered(int window) => ImGui.SetNextWindowBgAlpha(_hovered[window] ? 0.96f : 0.78f);
+
+    private void RememberWindow(int window)
     {
         var min = ImGui.GetWindowPos();
         _windows.Add((min, min + ImGui.GetWindowSize()));
+        _hovered[window] = ImGui.IsWindowHovered(ImGuiHoveredFlags.RootAndChildWindows | ImGuiHoveredFlags.AllowWhenBlockedByPopup);
     }
 
     private void RememberItem(string key) => _items[key] = (ImGui.GetItemRectMin(), ImGui.GetItemRectMax());
