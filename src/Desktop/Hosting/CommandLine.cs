@@ -74,7 +74,13 @@ public static class CommandLine
                     options = options with { ScreenshotPath = Value(args, ref i, arg) };
                     break;
                 case "--data-dir":
-                    options = options with { DataDir = Value(args, ref i, arg) };
+                    var folder = Value(args, ref i, arg);
+                    if (string.IsNullOrWhiteSpace(folder))
+                    {
+                        throw new CommandLineException("--data-dir: the folder name is empty");
+                    }
+
+                    options = options with { DataDir = folder };
                     break;
                 default:
                     throw new CommandLineException($"unknown option '{arg}'");

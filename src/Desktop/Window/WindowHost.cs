@@ -37,10 +37,9 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        var why = DisplayProbe.WhyNoDisplay();
-        if (why is not null || !OpenWindow(options.DataDir))
+        if (WindowStart.TryOpen(() => OpenWindow(options.DataDir)) is { } why)
         {
-            Console.Error.WriteLine($"crane-cleanup: cannot open a window ({why ?? "the graphics driver refused"}); use --headless to run without one");
+            Console.Error.WriteLine(WindowStart.FailureLine(why));
             return 1;
         }
 
@@ -148,6 +147,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             runtime.Step(dt);
+            StartupNotice.Draw(runtime);
             frames++;
             var last = frames >= options.Frames || runtime.QuitRequested || runtime.HasQuit;
             if (last && options.ScreenshotPath is { } shot)
