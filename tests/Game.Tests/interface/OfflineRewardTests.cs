@@ -25,8 +25,13 @@ public sealed class OfflineRewardTests
         return offline;
     }
 
+    // Every runtime here stands at one moment of the local afternoon, so no test depends on the machine's clock.
+    private static readonly DateTimeOffset _moment = new(2026, 3, 14, 15, 9, 26, TimeSpan.Zero);
+
+    private static Runtime MakeRuntime() => new() { TimeProvider = new SetTimeProvider(_moment) };
+
     private static void AwayFor(Runtime rt, TimeSpan absence) =>
-        rt.Preferences.SetString("OfflineTimer", OfflineTimeCode.Encode(DateTime.Now - absence));
+        rt.Preferences.SetString("OfflineTimer", OfflineTimeCode.Encode(RealTime.Now - absence));
 
     [Theory]
     [InlineData(-5.0, 0)]
@@ -103,6 +108,11 @@ public sealed class OfflineRewardTests
     [InlineData("yesterday")]
     [InlineData("12.5")]
     [InlineData("99999999999999999999")]
+    [InlineData("0")]
+    [InlineData("1")]
+    [InlineData("-0")]
+    [InlineData("4611686018427387904")]
+    [InlineData("9223372036854775807")]
     public void TextThatIsNotABinaryDateCannotBeRead(string text)
     {
         Assert.False(OfflineTimeCode.TryDecode(text, out _));
@@ -111,7 +121,7 @@ public sealed class OfflineRewardTests
     [Fact]
     public void AFirstStartMeasuresNoAbsenceAndTheTimeIsFirstStoredAtQuit()
     {
-        using var rt = new Runtime();
+        using var rt = MakeRuntime();
         var offline = Load(rt);
         rt.Step(Frame);
 
@@ -122,13 +132,13 @@ public sealed class OfflineRewardTests
 
         rt.Quit();
         Assert.True(OfflineTimeCode.TryDecode(rt.Preferences.GetString("OfflineTimer"), out var stored));
-        Assert.InRange(stored, DateTime.Now.AddMinutes(-1), DateTime.Now.AddSeconds(1));
+        Assert.Equal(RealTime.Now, stored);
     }
 
     [Fact]
     public void NinetyMinutesAwayOpensThePanelWithTwentyFiveAndCollectingPaysIt()
     {
-        using var rt = new Runtime();
+        using var rt = MakeRuntime();
         AwayFor(rt, TimeSpan.FromMinutes(90));
         var offline = Load(rt);
         rt.Step(Frame);
@@ -138,7 +148,7 @@ public sealed class OfflineRewardTests
         Assert.Equal("25", offline.textCash.Text);
         Assert.Equal(25f, offline.cashCollectionControll.totalCash);
         Assert.True(OfflineTimeCode.TryDecode(rt.Preferences.GetString("OfflineTimer"), out var stored));
-        Assert.InRange(stored, DateTime.Now.AddMinutes(-1), DateTime.Now.AddSeconds(1));
+        Assert.Equal(RealTime.Now, stored);
 
         offline.CollectOfflineReward();
         rt.Advance(0.48f, Frame);
@@ -154,8 +164,8 @@ public sealed class OfflineRewardTests
     [Fact]
     public void StartingAgainWithinTheMinuteKeepsThePreviousStartsTime()
     {
-        using var rt = new Runtime();
-        var previous = OfflineTimeCode.Encode(DateTime.Now.AddSeconds(-20));
+        using var rt = MakeRuntime();
+        var previous = OfflineTimeCode.Encode(RealTime.Now.AddSeconds(-20));
         rt.Preferences.SetString("OfflineTimer", previous);
         var offline = Load(rt);
         rt.Step(Frame);
@@ -168,8 +178,8 @@ public sealed class OfflineRewardTests
     [Fact]
     public void AClockSetBackPaysNothingAndStoresNothing()
     {
-        using var rt = new Runtime();
-        var future = OfflineTimeCode.Encode(DateTime.Now.AddDays(2));
+        using var rt = MakeRuntime();
+        var future = OfflineTimeCode.Encode(RealTime.Now.AddDays(2));
         rt.Preferences.SetString("OfflineTimer", future);
         var offline = Load(rt);
         rt.Step(Frame);
@@ -182,7 +192,7 @@ public sealed class OfflineRewardTests
     [Fact]
     public void YearsAwayPayTheLargestExactRewardNotAWrappedOne()
     {
-        using var rt = new Runtime();
+        using var rt = MakeRuntime();
         AwayFor(rt, TimeSpan.FromDays(365 * 6));
         var offline = Load(rt);
         rt.Step(Frame);
@@ -195,9 +205,8 @@ public sealed class OfflineRewardTests
     [Fact]
     public void AnUnreadableStoredTimeSwitchesNothingAndIsKept()
     {
-        using var rt = new Runtime();
+        using var rt = MakeRuntime();
         rt.Preferences.SetString("OfflineTimer", "not a time");
-        Log.Clear();
         var offline = Load(rt);
         offline.textCash.Text = "before";
         rt.Step(Frame);
@@ -207,5 +216,25 @@ public sealed class OfflineRewardTests
         Assert.Equal("before", offline.textCash.Text);
         Assert.Equal("not a time", rt.Preferences.GetString("OfflineTimer"));
         Assert.True(Log.Contains(LogLevel.Warning, "not a time"));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-0")]
+    [InlineData("4611686018427387904")]
+    public void AStoredTimeWithoutBit63PaysNothingAndIsKept(string stored)
+    {
+        using var rt = MakeRuntime();
+        rt.Preferences.SetString("OfflineTimer", stored);
+        Log.Clear();
+        var offline = Load(rt);
+        offline.textCash.Text = "before";
+        rt.Step(Frame);
+
+        Assert.False(offline.panel.ActiveSelf);
+        Assert.Equal("before", offline.textCash.Text);
+        Assert.Equal(0f, offline.cashCollectionControll.totalCash);
+        Assert.Equal(stored, rt.Preferences.GetString("OfflineTimer"));
+        Assert.True(Log.Contains(LogLevel.Warning, stored));
     }
 }

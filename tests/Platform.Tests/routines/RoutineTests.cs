@@ -2,7 +2,6 @@ using System.Collections;
 
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class RoutineTests
 {
     [Theory]
@@ -69,7 +68,6 @@ public sealed class RoutineTests
     public void AThrowingRoutineEndsForGoodAndIsLogged()
     {
         using var rt = new Runtime();
-        Log.Clear();
         var probe = SceneObject.Create("thrower").AddComponent<Probe>();
         var routine = probe.StartRoutine(ThrowOnSecondStep());
         rt.RunFrames(3, 0.1f);
@@ -96,10 +94,27 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void StopRoutineEndsThatRoutineAndCancelInvokeDropsOnlyTheDelayedCalls()
+    {
+        using var rt = new Runtime();
+        var probe = SceneObject.Create("p").AddComponent<Probe>();
+        var stopped = probe.StartRoutine(probe.Ticker());
+        probe.StartRoutine(probe.WaitThenWrite(0.1f));
+        probe.Invoke(nameof(Probe.Ping), 0.1f);
+        probe.Journal.Clear();
+
+        probe.StopRoutine(stopped);
+        probe.CancelInvoke();
+        rt.RunFrames(3, 0.1f);
+
+        Assert.False(probe.IsInvoking(nameof(Probe.Ping)));
+        Assert.Equal(["probe:Start", "probe:after"], probe.Journal);
+    }
+
+    [Fact]
     public void DelayedCallByNameRunsAfterItsTimeAndAnUnknownNameDoesNothing()
     {
         using var rt = new Runtime();
-        Log.Clear();
         var probe = SceneObject.Create("p").AddComponent<Probe>();
         probe.Invoke(nameof(Probe.Ping), 0.5f);
         probe.Invoke("NoSuchMethod", 0.1f);
