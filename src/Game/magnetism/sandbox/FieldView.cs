@@ -80,7 +80,7 @@ public sealed class FieldView : Behaviour
             _labelRect.Place(Anchor.BottomLeft, Vector2.Zero, new Vector2(90f, 90f));
             _labelRect.Pivot = new Vector2(0.5f, 0.5f);
             _label = letter.AddComponent<TextLabel>();
-            _label.FontSize = 56f;
+            _label.FontSize = flat ? 44f : 56f;
             _label.Bold = true;
             _label.Alignment = TextAlignment.Center;
             _label.Shadow = true;
@@ -194,11 +194,15 @@ public sealed class FieldView : Behaviour
             return;
         }
 
-        var lift = Tool is null ? new Vector3(0f, labelLift, -0.5f) : new Vector3(0f, labelLift, 0f);
+        // In 3D the letter floats above the magnet in the pole's colour; in the plane it sits on the
+        // magnet's face in white, where it never hides a piece resting against the magnet.
+        var flat = Tool is null;
+        var lift = flat ? new Vector3(0f, 0f, -0.6f) : new Vector3(0f, labelLift, 0f);
         var screen = camera.WorldToScreenPoint(Transform.Position + lift);
         var visible = screen.Z > 0f;
         _label.Text = visible ? (north ? "N" : "S") : "";
-        _label.Color = new Color(pole.R, pole.G, pole.B, live ? 1f : 0.45f);
+        var ink = flat ? Color.White : pole;
+        _label.Color = new Color(ink.R, ink.G, ink.B, live ? 1f : 0.45f);
         _labelRect.AnchoredPosition = Screen.ScreenToCanvas(new Vector2(screen.X, screen.Y));
     }
 
