@@ -30,14 +30,16 @@ public static class WindowHost
     /// (<c>OnApplicationQuit</c>) and closes the window. Returns 0, or 1 when no window could be opened
     /// or the screenshot could not be written (each with one line on the error stream).
     /// </summary>
-    public static int Run(Runtime runtime, HostOptions options)
+    public static int Run(Runtime runtime, HostOptions options) => Run(runtime, options, null);
+
+    /// <summary>As <see cref="Run(Runtime, HostOptions)"/>, with the editor reading other devices (tests script them).</summary>
+    internal static int Run(Runtime runtime, HostOptions options, IEditorDevices? editorDevices, Action<EditorOverlay>? attached = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        var why = DisplayProbe.WhyNoDisplay();
-        if (why is not null || !OpenWindow(options.DataDir))
+        if (WindowStart.TryOpen(() => OpenWindow(options.DataDir, options.Shape)) is { } why)
         {
-            Console.Error.WriteLine($"crane-cleanup: cannot open a window ({why ?? "the graphics driver refused"}); use --headless to run without one");
+            Console.Error.WriteLine(WindowStart.FailureLine(why));
             return 1;
         }
 
@@ -57,17 +59,21 @@ public static class WindowHost
         // The audio system closes the device when the runtime quits.
         runtime.GetSystem<AudioSystem>().Backend = RaylibAudioBackend.CreateOrFallback();
 
+        // The editor draws over the scene; F1 opens it in any scene.
+        var editor = new EditorOverlay(runtime, renderer, Path.Combine(AppContext.BaseDirectory, "Assets"), options.StartsWithEditor, editorDevices);
+        attached?.Invoke(editor);
         int status;
         try
         {
-            runtime.Renderer = renderer;
-            status = Loop(runtime, options, renderer);
-            WindowSize.Save(options.DataDir, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runtime.Renderer = editor;
+            status = Loop(runtime, options, editor);
+            WindowSize.Save(options.DataDir, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.Shape);
             runtime.Quit();
         }
         finally
         {
             runtime.Renderer = null;
+            editor.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -75,7 +81,7 @@ public static class WindowHost
         return status;
     }
 
-    private static bool OpenWindow(string dataDir)
+    private static bool OpenWindow(string dataDir, WindowShape shape)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -88,7 +94,7 @@ public static class WindowHost
         // The monitor is known only once a window is open: open at the default size, then fit it.
         var monitor = Raylib.GetCurrentMonitor();
         var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var (width, height) = WindowSize.Choose(monitorWidth, monitorHeight, WindowSize.Load(dataDir), DefaultHeight);
+        var (width, height) = WindowSize.Choose(monitorWidth, monitorHeight, WindowSize.Load(dataDir, shape), DefaultHeight, shape);
         if (width != DefaultWidth || height != DefaultHeight)
         {
             Raylib.SetWindowSize(width, height);
@@ -128,10 +134,10 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(Runtime runtime, HostOptions options, RaylibFrameRenderer renderer)
+    private static int Loop(Runtime runtime, HostOptions options, EditorOverlay renderer)
     {
         var input = runtime.GetSystem<InputSystem>();
-        var devices = new RaylibInputProvider();
+        var devices = renderer.Filter(new RaylibInputProvider());
         var frames = 0L;
         while (!Raylib.WindowShouldClose())
         {
@@ -141,6 +147,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             runtime.Step(dt);
+            StartupNotice.Draw(runtime);
             frames++;
             var last = frames >= options.Frames || runtime.QuitRequested || runtime.HasQuit;
             if (last && options.ScreenshotPath is { } shot)

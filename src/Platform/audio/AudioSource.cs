@@ -153,7 +153,8 @@ public sealed class AudioSource : Behaviour
 
         if (!IsLive)
         {
-            Log.Warning($"{SceneObject.Name} (AudioSource): cannot play while the source or its object is switched off.");
+            var source = $"{SceneObject.Name} (AudioSource)";
+            WarningTally.Current.Warn(source, "cannot play while switched off", $"{source}: cannot play while the source or its object is switched off.");
             return;
         }
 

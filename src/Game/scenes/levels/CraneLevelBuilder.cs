@@ -11,7 +11,7 @@ internal sealed partial class CraneLevelBuilder
     // The magnet's centre hangs this far under the handle (connector and plate).
     internal const float MagnetBelowHandle = 0.55f;
 
-    // The slab runs from under the trash riding below the magnet to over the handle.
+    // The column runs from under the trash riding below the magnet to over the handle.
     private const float SlabDepth = 2.1f;
     private const float SlabLift = 0.2f;
 
@@ -23,6 +23,7 @@ internal sealed partial class CraneLevelBuilder
     private readonly SceneObject _root;
     private readonly Animation _sequencer;
     private readonly SceneObject[] _markers = new SceneObject[6];
+    private readonly CameraPose _pose;
 
     private CraneLevelBuilder(Scene scene, GameSceneContext context, CraneLevelRecord record)
     {
@@ -31,6 +32,7 @@ internal sealed partial class CraneLevelBuilder
         _record = record;
         _palette = record.Palette;
         _random = new Random(record.Seed);
+        _pose = CameraFraming.Frame(record.View, FramePoints(record));
         _root = scene.CreateTemplate(record.Name);
         _root.AddComponent<Level>();
         BuildHandleRig(out _sequencer);
@@ -52,6 +54,7 @@ internal sealed partial class CraneLevelBuilder
     private void BuildLevel()
     {
         BuildView();
+        BuildScenery();
         BuildGround();
         BuildCraneBody();
         BuildPaperStage();
@@ -66,10 +69,13 @@ internal sealed partial class CraneLevelBuilder
     {
         var view = _root.AddComponent<LevelView>();
         view.view = _context.Camera;
-        view.position = _record.Camera.Position;
-        view.lookAt = _record.Camera.LookAt;
-        view.fieldOfView = _record.Camera.FieldOfView;
+        view.position = _pose.Position;
+        view.lookAt = _pose.LookAt;
+        view.fieldOfView = _pose.FieldOfView;
         view.sky = _palette.Sky;
+        view.sun = _context.Sun;
+        view.sunIntensity = _palette.SunIntensity;
+        view.ambient = _palette.Ambient;
     }
 
     private void WireSequencer()
@@ -128,31 +134,51 @@ internal sealed partial class CraneLevelBuilder
     }
 
     /// <summary>
-    /// The box where the handle meets a stage: a slab at the magnet's working height, centred where the
-    /// camera's line of sight through the guide's centre crosses that height, and as wide as the guide's
-    /// ring looks there. So a contact happens exactly when the magnet looks over the guide from the level's
-    /// camera, however high the hook hangs above the target; the slab is deep enough to hold the trash
-    /// riding under the magnet too.
+    /// The volume where the handle meets a stage: a round column at the magnet's working height, centred
+    /// where the camera's line of sight through the guide's centre crosses that height, and as wide as the
+    /// guide's ring looks there. So a contact happens exactly when the magnet looks over the guide from the
+    /// level's camera, however high the hook hangs above the target; the column is deep enough to hold the
+    /// trash riding under the magnet too.
     /// </summary>
     private void AddSightBox(SceneObject holder, GuideStage stage, bool on, float grow = 0f)
     {
-        var (sight, half) = SightPoint(stage);
-        var box = holder.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        var side = (half + grow) * 2f;
-        box.Size = new Vector3(side, SlabDepth, side);
-        box.Center = holder.Transform.InverseTransformPoint(sight + new Vector3(0f, SlabLift, 0f));
-        box.Enabled = on;
+        var (sight, radius) = SightPoint(stage);
+        var column = holder.AddComponent<CapsuleCollider>();
+        column.IsTrigger = true;
+        column.Radius = radius + grow;
+        column.Height = SlabDepth + 2f * column.Radius;
+        column.Center = holder.Transform.InverseTransformPoint(sight + new Vector3(0f, SlabLift, 0f));
+        column.Enabled = on;
     }
 
-    /// <summary>Where the magnet looks over a stage's guide from the camera, and half the width the guide's ring has there.</summary>
+    /// <summary>Where the magnet looks over a stage's guide from the camera, and the radius the guide's ring has there.</summary>
     internal (Vector3 Point, float Half) SightPoint(GuideStage stage)
     {
         var guide = _guideCentres[(int)stage];
-        var eye = _record.Camera.Position;
+        var eye = _pose.Position;
         var t = (MagnetHeight - eye.Y) / (guide.Y - eye.Y);
         var point = eye + (guide - eye) * t;
         return (point, MathF.Max(0.3f, _guideRadii[(int)stage] * t - 0.12f));
+    }
+
+    /// <summary>What the camera must show: the crane's foot and every target with its pointer over it.</summary>
+    private static List<Vector3> FramePoints(CraneLevelRecord record)
+    {
+        var crane = record.CranePosition;
+        var points = new List<Vector3> { crane, crane + new Vector3(0f, 1.5f, 0f) };
+        foreach (var place in new[] { record.PaperPlatform, record.BottlePlatform, record.RatPlatform })
+        {
+            points.Add(place.GroundPoint(crane) + new Vector3(0f, place.Height, 0f));
+            points.Add(place.GroundPoint(crane) + new Vector3(0f, place.Height + 1.9f, 0f));
+        }
+
+        foreach (var place in new[] { record.PaperBin, record.BottleBank, record.RatCage })
+        {
+            points.Add(place.GroundPoint(crane) + new Vector3(0f, 0.2f, 0f));
+            points.Add(place.GroundPoint(crane) + new Vector3(0f, 2.6f, 0f));
+        }
+
+        return points;
     }
 
     /// <summary>The height of the magnet's centre while the hook works.</summary>
