@@ -145,6 +145,17 @@ public sealed class MagnetSandboxSceneTests : IDisposable
         Assert.True(Vector3.Distance(dropped.Transform.Position, ball.Transform.Position) < gap - 0.3f, "the new magnet and the metal did not close in");
     }
 
+    [Theory]
+    [InlineData("Poled S")]
+    [InlineData("Pulse Magnet")]
+    [InlineData("Attract N")]
+    public void ClickingAMagnetInTheEditorPicksTheMagnetNotItsReach(string name)
+    {
+        var magnet = SceneObject.Find(name)!;
+        var editor = new SceneEditor(_runtime);
+        Assert.Equal(magnet, editor.PickAt(OnScreen(magnet.Transform.Position)));
+    }
+
     [Fact]
     public void ThePoleLettersAndTheDimmingFollowTheCentreMagnetsCycle()
     {

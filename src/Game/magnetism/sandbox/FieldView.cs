@@ -1,16 +1,17 @@
 namespace CraneCleanup.Game;
 
 /// <summary>
-/// Makes a magnet's field readable in the sandboxes: a faint sphere (a flat disc in the plane) as big as
-/// its reach, an N or S above it in the pole's colour, and all of it dimmed while the magnet is off, so
-/// the on/off cycle and the pole flip show as they happen. Works with either magnetic tool on its object.
+/// Makes a magnet's field readable in the sandboxes: its reach as a faint disc on the floor where the
+/// reach sphere meets it, ringed at the magnet's height (a flat disc behind the piece in the plane), an
+/// N or S over it, and all of it dimmed while the magnet is off, so the on/off cycle and the pole flip
+/// show as they happen. Works with either magnetic tool on its object.
 /// </summary>
 public sealed class FieldView : Behaviour
 {
-    private const float ReachAlpha = 0.13f;
+    private const float ReachAlpha = 0.16f;
     private const float ReachAlphaOff = 0.04f;
-    private const float RingAlpha = 0.3f;
-    private const float RingAlphaOff = 0.08f;
+    private const float RingAlpha = 0.55f;
+    private const float RingAlphaOff = 0.15f;
 
     /// <summary>Where the pole letters go: a rect on a canvas drawn under the sandbox's panels.</summary>
     public Transform? labelLayer;
@@ -75,9 +76,9 @@ public sealed class FieldView : Behaviour
         }
         else
         {
-            // A wire dome for the sphere and a faint disc where the sphere meets the floor.
+            // A ring round the sphere at the magnet's height and a faint disc where the sphere meets the floor.
             _reach = SceneObject.Create("Reach", Transform);
-            _reach.AddComponent<MeshHolder>().Mesh = ReachDome.Build();
+            _reach.AddComponent<MeshHolder>().Mesh = ReachRing.Build();
             _reach.AddComponent<MeshRenderer>();
             _ringMaterial = new Material(Color.White, "Reach Rings") { Transparent = true, Unlit = true };
             Dress(_reach, _ringMaterial);
@@ -159,7 +160,7 @@ public sealed class FieldView : Behaviour
             return;
         }
 
-        // A rolling ball turns its children with it; the dome and its floor disc stay upright.
+        // A rolling ball turns its children with it; the ring and its floor disc stay level.
         var size = NonZero(MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
         _reach.Transform.Rotation = Quaternion.Identity;
         _reach.Transform.LocalScale = Vector3.One * (across / size);

@@ -1,18 +1,19 @@
 namespace CraneCleanup.Game;
 
 /// <summary>
-/// The mesh that shows a 3D magnet's reach: thin rings round the upper half of a sphere (a wire dome)
-/// rather than a whole shell. A shell in front of the magnet would be the first thing under every
-/// click aimed at the magnet, and the scene editor selects whatever drawn thing is nearest; thin rings
-/// rarely are. The dome is 1 across like the sphere primitive, so it scales the same way.
+/// The ring that outlines a 3D magnet's reach: the sphere's equator, a thin band at the magnet's own
+/// height, 1 across like the sphere primitive so it scales the same way. A whole shell (or rings above
+/// the pieces) would be the first thing under every click aimed at a magnet or at a piece in its reach,
+/// and the scene editor selects whatever drawn thing is nearest. A band no higher than the pieces'
+/// middles never is: the camera looks down, so a click meets the top of a piece before it.
 /// </summary>
-internal static class ReachDome
+internal static class ReachRing
 {
     private const int Segments = 72;
 
     // Heights of the rings as angles above the equator, in degrees, and each ring's half-width.
-    private static readonly float[] _latitudes = [0f, 30f, 60f];
-    private const float HalfWidth = 0.9f;
+    private static readonly float[] _latitudes = [0f];
+    private const float HalfWidth = 1.6f;
 
     /// <summary>Builds a new dome mesh (each one belongs to its magnet's view).</summary>
     public static Mesh Build()
@@ -50,6 +51,6 @@ internal static class ReachDome
 
         var colours = new Color[vertices.Count];
         Array.Fill(colours, Color.White);
-        return new Mesh("Reach Dome") { Vertices = [.. vertices], Normals = [.. normals], Colors = colours, Indices = [.. indices] };
+        return new Mesh("Reach Ring") { Vertices = [.. vertices], Normals = [.. normals], Colors = colours, Indices = [.. indices] };
     }
 }
