@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CraneCleanup.Desktop.Hosting;
 using CraneCleanup.Game;
 
@@ -33,6 +34,12 @@ public static class Program
     /// <summary>Runs the game with parsed options.</summary>
     public static int Run(HostOptions options)
     {
+        if (!options.Headless && options.ScreenshotPath is { } shot && Screenshot.WhyNotWritable(shot) is { } why)
+        {
+            Console.Error.WriteLine($"crane-cleanup: --screenshot: {why}");
+            return 2;
+        }
+
         using var folder = DataFolder.TryClaim(options.DataDir, out var problem);
         if (folder is null)
         {
@@ -45,6 +52,11 @@ public static class Program
         using var runtime = new Runtime(preferences);
         runtime.DataDirectory = folder.Path;
         SceneCatalog.Register(runtime);
+
+        // Ctrl+C or a polite kill quits through the normal path, so the quit handlers' values are saved;
+        // a second one ends the process at once.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => QuitOnSignal(runtime, context));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => QuitOnSignal(runtime, context));
 
         var index = runtime.IndexOfScene(options.Scene);
         if (index < 0)
@@ -71,5 +83,14 @@ public static class Program
         }
 
         return WindowHost.Run(runtime, options);
+    }
+
+    private static void QuitOnSignal(Runtime runtime, PosixSignalContext context)
+    {
+        if (!runtime.QuitRequested)
+        {
+            context.Cancel = true;
+            runtime.RequestQuit();
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace CraneCleanup.Desktop;
 /// holds the keys, the game sees none held. A press that began in the game stays the game's until it ends,
 /// even when it is dragged across the panel.
 /// </summary>
-internal sealed class EditorInputFilter(IInputProvider devices, EditorOverlay overlay) : IInputProvider
+internal sealed class EditorInputFilter(IInputProvider devices, IInputCapture overlay) : IInputProvider
 {
     private bool _gameHolds;
 

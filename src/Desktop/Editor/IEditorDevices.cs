@@ -6,6 +6,9 @@ namespace CraneCleanup.Desktop;
 /// </summary>
 internal interface IEditorDevices
 {
+    /// <summary>Called once at the start of every drawn frame, before anything is read.</summary>
+    void Poll();
+
     /// <summary>Pointer position in window pixels (origin top-left).</summary>
     System.Numerics.Vector2 MousePosition { get; }
 

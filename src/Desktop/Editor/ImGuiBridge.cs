@@ -14,12 +14,15 @@ internal sealed partial class ImGuiBridge : IDisposable
 {
     private readonly IntPtr _context;
     private readonly string _fontFile;
+    private readonly bool _gpu;
     private Texture2D _fontTexture;
     private float _fontPixels;
 
-    public ImGuiBridge(string fontFile)
+    /// <summary>Makes the context; <paramref name="gpu"/> false keeps everything off the GPU (benchmarks without a window).</summary>
+    public ImGuiBridge(string fontFile, bool gpu = true)
     {
         _fontFile = fontFile;
+        _gpu = gpu;
         _context = ImGui.CreateContext();
         ImGui.SetCurrentContext(_context);
         var io = ImGui.GetIO();
@@ -74,7 +77,14 @@ internal sealed partial class ImGuiBridge : IDisposable
     {
         ImGui.SetCurrentContext(_context);
         ImGui.Render();
-        Draw(ImGui.GetDrawData());
+        if (_gpu)
+        {
+            Draw(ImGui.GetDrawData());
+        }
+        else
+        {
+            LastVertexCount = ImGui.GetDrawData().TotalIdxCount;
+        }
     }
 
     public void Dispose()
@@ -102,6 +112,13 @@ internal sealed partial class ImGuiBridge : IDisposable
         }
 
         io.Fonts.GetTexDataAsRGBA32(out IntPtr data, out var width, out var height, out _);
+        _fontPixels = pixels;
+        if (!_gpu)
+        {
+            io.Fonts.SetTexID(1);
+            return;
+        }
+
         var image = new Image { Data = (void*)data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         if (_fontTexture.Id != 0)
         {
@@ -112,7 +129,6 @@ internal sealed partial class ImGuiBridge : IDisposable
         Raylib.SetTextureFilter(_fontTexture, TextureFilter.Bilinear);
         io.Fonts.SetTexID((IntPtr)_fontTexture.Id);
         io.Fonts.ClearTexData();
-        _fontPixels = pixels;
     }
 
     private unsafe void Draw(ImDrawDataPtr data)

@@ -6,6 +6,12 @@ namespace CraneCleanup.Desktop;
 internal sealed class RaylibEditorDevices : IEditorDevices
 {
     /// <inheritdoc />
+    public void Poll()
+    {
+        // Raylib polls the window's events itself when a frame ends.
+    }
+
+    /// <inheritdoc />
     public System.Numerics.Vector2 MousePosition => Raylib.GetMousePosition();
 
     /// <inheritdoc />

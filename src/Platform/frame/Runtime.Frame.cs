@@ -122,13 +122,11 @@ public sealed partial class Runtime
         }
     }
 
-    private void Walk(List<Behaviour> behaviours, string callback, Action<Component> call)
+    private void Walk(MemberList<Behaviour> behaviours, string callback, Action<Component> call)
     {
         // Behaviours added during the walk wait for the next one.
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
+        foreach (var behaviour in behaviours)
         {
-            var behaviour = behaviours[i];
             if (behaviour.IsLive && behaviour.Started)
             {
                 Guard(behaviour, callback, call);

@@ -26,43 +26,25 @@ public sealed partial class Transform
     /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
 
-    /// <summary>
-    /// Bumped on every change of this transform's own local placement; the physics layer and the
-    /// renderer use it to notice moves made by code.
-    /// </summary>
-    public int Version { get; private set; }
-
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set
-        {
-            _localPosition = value;
-            Version++;
-        }
+        set => _localPosition = value;
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set
-        {
-            _localRotation = value.Normalized;
-            Version++;
-        }
+        set => _localRotation = value.Normalized;
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set
-        {
-            _localScale = value;
-            Version++;
-        }
+        set => _localScale = value;
     }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
@@ -228,10 +210,6 @@ public sealed partial class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
-        else
-        {
-            Version++;
-        }
 
         SceneObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
@@ -322,7 +300,6 @@ public sealed partial class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
-        Version++;
     }
 
     private static float Divide(float value, float by) => by == 0f ? 0f : value / by;

@@ -28,10 +28,15 @@ public sealed class SceneEditorOperationTests
         using var rt = new Runtime();
         var editor = new SceneEditor(rt);
         var sink = SceneObject.Create("sink").AddComponent<KitchenSink>();
+        var renderer = sink.SceneObject.AddComponent<MeshRenderer>();
+        editor.Select(sink.SceneObject);
 
         Assert.True(editor.ResetComponent(sink));
 
         Assert.Equal(1, sink.Resets);
+        Assert.True(editor.PanelOf(typeof(KitchenSink))!.HasReset);
+        Assert.False(editor.PanelOf(typeof(MeshRenderer))!.HasReset);
+        Assert.Same(renderer, editor.Panels[1].Component);
     }
 
     [Fact]

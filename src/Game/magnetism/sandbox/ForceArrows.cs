@@ -45,7 +45,7 @@ public sealed class ForceArrows : Behaviour
             }
 
             var radius = piece.GetComponent<MeshRenderer>() is { } shown ? shown.Bounds.Extents.X : 0.3f;
-            Place(Arrow(used++), piece.Transform.Position, radius, pull / strength, MathUtil.Clamp(0.3f + (0.7f * MathF.Sqrt(strength)), 0.3f, 2.2f));
+            Place(Arrow(used++), piece.Transform.Position, radius, pull / strength, MathUtil.Clamp(0.3f + (0.5f * MathF.Sqrt(strength)), 0.3f, 1.4f));
         }
 
         for (var i = used; i < _pool.Count; i++)
@@ -84,8 +84,9 @@ public sealed class ForceArrows : Behaviour
 
     private void Place(SceneObject arrow, Vector3 from, float radius, Vector3 direction, float length)
     {
-        // From the piece's rim outward; in the plane just in front of the pieces.
-        var start = from + (direction * radius * 0.9f) + (planar ? new Vector3(0f, 0f, -0.5f) : Vector3.Zero);
+        // The arrow trails the piece and points at it along the pull, its head at the rim: drawn on the far
+        // side it never runs through the magnet doing the pulling. In the plane it floats in front.
+        var start = from - (direction * (radius + length + 0.1f)) + (planar ? new Vector3(0f, 0f, -0.5f) : Vector3.Zero);
         arrow.Transform.SetPositionAndRotation(start, Quaternion.LookRotation(direction, planar ? Vector3.Back : Vector3.Up));
         var shaft = arrow.Transform.GetChild(0);
         shaft.LocalPosition = new Vector3(0f, 0f, length * 0.5f);

@@ -183,8 +183,18 @@ public sealed class MagnetSandbox2D : Behaviour
                 continue;
             }
 
-            body.Velocity *= keep;
-            body.AngularVelocity *= keep;
+            // Writing a speed wakes the body; a disc at rest is left to sleep.
+            var velocity = body.Velocity;
+            if (velocity.SqrMagnitude > 1e-4f)
+            {
+                body.Velocity = velocity * keep;
+            }
+
+            if (MathF.Abs(body.AngularVelocity) > 1e-2f)
+            {
+                body.AngularVelocity *= keep;
+            }
+
             var p = body.Transform.Position;
             if (MathF.Abs(p.X) > halfSize.X + 0.3f || MathF.Abs(p.Y) > halfSize.Y + 0.3f)
             {
