@@ -5,38 +5,42 @@ public static partial class Synth
     // Ready-made clips peak here: loud enough to hear, with headroom for several at once.
     private const float ReadyPeak = 0.5012f;
 
-    private static readonly Lazy<AudioClip> _music = new(BuildMusic);
-    private static readonly Lazy<AudioClip> _gameComplete = new(BuildGameComplete);
-    private static readonly Lazy<AudioClip> _gameOver = new(BuildGameOver);
-    private static readonly Lazy<AudioClip> _coin = new(BuildCoin);
-    private static readonly Lazy<AudioClip> _click = new(BuildClick);
-    private static readonly Lazy<AudioClip> _whoosh = new(BuildWhoosh);
-    private static readonly Lazy<AudioClip> _splash = new(BuildSplash);
+    // Made on first play, not on first mention: a run that never sounds them (headless) never renders them.
+    private static readonly AudioClip _music = Deferred("Music", MusicBars * 4 * (60f / MusicTempo), BuildMusic);
+    private static readonly AudioClip _gameComplete = Deferred("GameComplete", 1.7f, BuildGameComplete);
+    private static readonly AudioClip _gameOver = Deferred("GameOver", 1.9f, BuildGameOver);
+    private static readonly AudioClip _coin = Deferred("Coin", 0.4f, BuildCoin);
+    private static readonly AudioClip _click = Deferred("Click", 0.05f, BuildClick);
+    private static readonly AudioClip _whoosh = Deferred("Whoosh", 0.6f, BuildWhoosh);
+    private static readonly AudioClip _splash = Deferred("Splash", 0.7f, BuildSplash);
 
     /// <summary>
     /// "Music": the background tune, a bright loop of about 15 s (soft pads, a plucky lead, a round bass and light
     /// percussion) whose end runs seamlessly into its start. Peaks at −6 dBFS. Made once; every call returns the
     /// same clip, so do not edit its samples.
     /// </summary>
-    public static AudioClip Music() => _music.Value;
+    public static AudioClip Music() => _music;
 
     /// <summary>"GameComplete": a rising happy arpeggio that lands on a bright chord (about 1.7 s). Shared instance.</summary>
-    public static AudioClip GameComplete() => _gameComplete.Value;
+    public static AudioClip GameComplete() => _gameComplete;
 
     /// <summary>"GameOver": a gentle descending "aww" of four notes, the last one wavering (about 1.9 s). Shared instance.</summary>
-    public static AudioClip GameOver() => _gameOver.Value;
+    public static AudioClip GameOver() => _gameOver;
 
     /// <summary>"Coin": a short bright two-tone ping (0.4 s). Shared instance.</summary>
-    public static AudioClip Coin() => _coin.Value;
+    public static AudioClip Coin() => _coin;
 
     /// <summary>"Click": a soft tick for buttons (0.05 s). Shared instance.</summary>
-    public static AudioClip Click() => _click.Value;
+    public static AudioClip Click() => _click;
 
     /// <summary>"Whoosh": an airy swell of filtered noise (0.6 s). Shared instance.</summary>
-    public static AudioClip Whoosh() => _whoosh.Value;
+    public static AudioClip Whoosh() => _whoosh;
 
     /// <summary>"Splash": a watery burst with a few bubbles (0.7 s). Shared instance.</summary>
-    public static AudioClip Splash() => _splash.Value;
+    public static AudioClip Splash() => _splash;
+
+    private static AudioClip Deferred(string name, float seconds, Func<AudioClip> build) =>
+        new(name, SampleCount(seconds), () => build().Samples);
 
     private static AudioClip BuildGameComplete()
     {
