@@ -94,10 +94,11 @@ public class DrawBenchmarks
         _runtime.Renderer = _renderer;
     }
 
-    /// <summary>Closes everything.</summary>
+    /// <summary>Says how often the shadow texture was drawn anew, then closes everything.</summary>
     [GlobalCleanup]
     public void Cleanup()
     {
+        Console.WriteLine($"// Shadow texture drawn in {_renderer?.ShadowRedraws} of {_runtime?.FrameCount} frames ({Scene})");
         if (_runtime is not null)
         {
             _runtime.Renderer = null;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CraneCleanup.Desktop.Hosting;
 using CraneCleanup.Game;
 
@@ -6,7 +7,7 @@ namespace CraneCleanup.Desktop;
 /// <summary>The executable: parses the command line, builds the runtime and runs a host.</summary>
 public static class Program
 {
-    /// <summary>Entry point; exit status 0 on a normal quit, 2 for a bad command line.</summary>
+    /// <summary>Entry point; exit status 0 on a normal quit, 1 when no window opens, 2 for a bad command line or an unusable data folder.</summary>
     public static int Main(string[] args)
     {
         HostOptions? options;
@@ -33,11 +34,29 @@ public static class Program
     /// <summary>Runs the game with parsed options.</summary>
     public static int Run(HostOptions options)
     {
-        using var logFile = new LogFile(options.DataDir);
-        var preferences = PreferenceStore.Open(Path.Combine(options.DataDir, "prefs.json"));
+        if (!options.Headless && options.ScreenshotPath is { } shot && Screenshot.WhyNotWritable(shot) is { } why)
+        {
+            Console.Error.WriteLine($"crane-cleanup: --screenshot: {why}");
+            return 2;
+        }
+
+        using var folder = DataFolder.TryClaim(options.DataDir, out var problem);
+        if (folder is null)
+        {
+            Console.Error.WriteLine($"crane-cleanup: {problem}");
+            return options.Headless ? 2 : MessageWindow.Show(problem, options, 2);
+        }
+
+        using var logFile = new LogFile(folder.Path);
+        var preferences = PreferenceStore.Open(Path.Combine(folder.Path, "prefs.json"), new PreferenceStoreOptions { WriteBehind = true, Limits = SavedProgressLimits.Create() });
         using var runtime = new Runtime(preferences);
-        runtime.DataDirectory = options.DataDir;
+        runtime.DataDirectory = folder.Path;
         SceneCatalog.Register(runtime);
+
+        // Ctrl+C or a polite kill quits through the normal path, so the quit handlers' values are saved;
+        // a second one ends the process at once.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => QuitOnSignal(runtime, context));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => QuitOnSignal(runtime, context));
 
         var index = runtime.IndexOfScene(options.Scene);
         if (index < 0)
@@ -64,5 +83,14 @@ public static class Program
         }
 
         return WindowHost.Run(runtime, options);
+    }
+
+    private static void QuitOnSignal(Runtime runtime, PosixSignalContext context)
+    {
+        if (!runtime.QuitRequested)
+        {
+            context.Cancel = true;
+            runtime.RequestQuit();
+        }
     }
 }

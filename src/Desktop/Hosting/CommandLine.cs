@@ -19,6 +19,7 @@ public static class CommandLine
           --screenshot FILE   save the last drawn frame as PNG (window mode)
           --data-dir DIR      where preferences, analytics and logs live (default: the user's local data folder, crane-cleanup)
           --autoplay          the built-in player bot plays the game through the same input a person uses
+          --editor            open the scene editor at start (F1 opens and closes it; magnets and rocks open with it)
           --help              this text
         """;
 
@@ -38,6 +39,9 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--editor":
+                    options = options with { Editor = true };
                     break;
                 case "--scene":
                     var scene = Value(args, ref i, arg);
@@ -70,7 +74,13 @@ public static class CommandLine
                     options = options with { ScreenshotPath = Value(args, ref i, arg) };
                     break;
                 case "--data-dir":
-                    options = options with { DataDir = Value(args, ref i, arg) };
+                    var folder = Value(args, ref i, arg);
+                    if (string.IsNullOrWhiteSpace(folder))
+                    {
+                        throw new CommandLineException("--data-dir: the folder name is empty");
+                    }
+
+                    options = options with { DataDir = folder };
                     break;
                 default:
                     throw new CommandLineException($"unknown option '{arg}'");

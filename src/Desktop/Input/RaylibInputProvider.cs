@@ -4,11 +4,14 @@ namespace CraneCleanup.Desktop;
 
 /// <summary>
 /// Reads the window's devices once per frame: the mouse and the first touch as one pointer, the keys the
-/// game knows, and the first gamepad's left stick (with a small dead zone, y up).
+/// game knows, the first gamepad's left stick (with a small dead zone, y up), and its shoulders and triggers as keys.
 /// </summary>
 internal sealed class RaylibInputProvider : IInputProvider
 {
     private const float StickDeadZone = 0.15f;
+
+    // Trigger axes rest at −1 and read 1 when pulled all the way.
+    private const float TriggerPulled = 0f;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyTable();
 
@@ -25,6 +28,7 @@ internal sealed class RaylibInputProvider : IInputProvider
         {
             snapshot.PointerPosition = Raylib.GetMousePosition().ToPlatform();
             snapshot.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            snapshot.SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
         }
 
         foreach (var (key, raylibKey) in _keys)
@@ -41,6 +45,19 @@ internal sealed class RaylibInputProvider : IInputProvider
             var y = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
             var stick = new Vector2(x, y);
             snapshot.GamepadLeftStick = stick.Magnitude < StickDeadZone ? Vector2.Zero : Vector2.ClampMagnitude(stick, 1f);
+
+            // Shoulders and triggers both count: pads differ in which of the two a thumb finds first.
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1) || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2)
+                || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > TriggerPulled)
+            {
+                snapshot.HeldKeys.Set(Key.GamepadLeftShoulder);
+            }
+
+            if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2)
+                || Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerPulled)
+            {
+                snapshot.HeldKeys.Set(Key.GamepadRightShoulder);
+            }
         }
 
         snapshot.ScrollDelta = Raylib.GetMouseWheelMove();

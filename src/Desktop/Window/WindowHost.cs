@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace CraneCleanup.Desktop;
 
 /// <summary>
-/// Runs the game in a Raylib window: 540 × 960 (a phone held upright), resizable, vsync with a 60 fps
+/// Runs the game in a Raylib window: a phone held upright (9 : 16), at most 540 × 960 and at most 90 % of
+/// the monitor's height, or the size the player left it at last time (see <see cref="WindowSize"/>); resizable, vsync with a 60 fps
 /// target and 4× multisampling. Each frame it sets the screen size, feeds the window's devices to the
 /// input system (unless something such as the autoplay bot has put its own provider there), steps the
 /// runtime with the real frame time (or <see cref="HostOptions.FixedDt"/>) and lets the runtime draw.
@@ -29,14 +30,16 @@ public static class WindowHost
     /// (<c>OnApplicationQuit</c>) and closes the window. Returns 0, or 1 when no window could be opened
     /// or the screenshot could not be written (each with one line on the error stream).
     /// </summary>
-    public static int Run(Runtime runtime, HostOptions options)
+    public static int Run(Runtime runtime, HostOptions options) => Run(runtime, options, null);
+
+    /// <summary>As <see cref="Run(Runtime, HostOptions)"/>, with the editor reading other devices (tests script them).</summary>
+    internal static int Run(Runtime runtime, HostOptions options, IEditorDevices? editorDevices, Action<EditorOverlay>? attached = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        var why = DisplayProbe.WhyNoDisplay();
-        if (why is not null || !OpenWindow())
+        if (WindowStart.TryOpen(() => OpenWindow(options.DataDir)) is { } why)
         {
-            Console.Error.WriteLine($"crane-cleanup: cannot open a window ({why ?? "the graphics driver refused"}); use --headless to run without one");
+            Console.Error.WriteLine(WindowStart.FailureLine(why));
             return 1;
         }
 
@@ -56,16 +59,21 @@ public static class WindowHost
         // The audio system closes the device when the runtime quits.
         runtime.GetSystem<AudioSystem>().Backend = RaylibAudioBackend.CreateOrFallback();
 
+        // The editor draws over the scene; F1 opens it in any scene.
+        var editor = new EditorOverlay(runtime, renderer, Path.Combine(AppContext.BaseDirectory, "Assets"), options.StartsWithEditor, editorDevices);
+        attached?.Invoke(editor);
         int status;
         try
         {
-            runtime.Renderer = renderer;
-            status = Loop(runtime, options, renderer);
+            runtime.Renderer = editor;
+            status = Loop(runtime, options, editor);
+            WindowSize.Save(options.DataDir, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Quit();
         }
         finally
         {
             runtime.Renderer = null;
+            editor.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -73,7 +81,7 @@ public static class WindowHost
         return status;
     }
 
-    private static bool OpenWindow()
+    private static bool OpenWindow(string dataDir)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -83,7 +91,20 @@ public static class WindowHost
             return false;
         }
 
-        Raylib.SetWindowMinSize(180, 320);
+        // The monitor is known only once a window is open: open at the default size, then fit it.
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = WindowSize.Choose(monitorWidth, monitorHeight, WindowSize.Load(dataDir), DefaultHeight);
+        if (width != DefaultWidth || height != DefaultHeight)
+        {
+            Raylib.SetWindowSize(width, height);
+            if (monitorWidth > 0 && monitorHeight > 0)
+            {
+                Raylib.SetWindowPosition((monitorWidth - width) / 2, (monitorHeight - height) / 2);
+            }
+        }
+
+        Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         Raylib.SetTargetFPS(60);
 
         // Escape belongs to the game; the window closes through its close button.
@@ -113,10 +134,10 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(Runtime runtime, HostOptions options, RaylibFrameRenderer renderer)
+    private static int Loop(Runtime runtime, HostOptions options, EditorOverlay renderer)
     {
         var input = runtime.GetSystem<InputSystem>();
-        var devices = new RaylibInputProvider();
+        var devices = renderer.Filter(new RaylibInputProvider());
         var frames = 0L;
         while (!Raylib.WindowShouldClose())
         {
@@ -126,6 +147,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             runtime.Step(dt);
+            StartupNotice.Draw(runtime);
             frames++;
             var last = frames >= options.Frames || runtime.QuitRequested || runtime.HasQuit;
             if (last && options.ScreenshotPath is { } shot)

@@ -24,8 +24,8 @@ internal static class OfflineTimeCode
     }
 
     /// <summary>
-    /// Reads a stored text back as a local time. False for text that is not a signed 64-bit decimal or
-    /// that lands outside years 1 to 9999.
+    /// Reads a stored text back as a local time. False for text that is not a signed 64-bit decimal, whose
+    /// bit 63 is clear (the game never writes such a value), or that lands outside years 1 to 9999.
     /// </summary>
     public static bool TryDecode(string? text, out DateTime local)
     {
@@ -37,15 +37,9 @@ internal static class OfflineTimeCode
 
         if ((v & Bit63) == 0)
         {
-            // Never written by the game; read it as plain ticks the way the binary date form does.
-            var ticks = v & LowBits;
-            if (ticks > DateTime.MaxValue.Ticks)
-            {
-                return false;
-            }
-
-            local = new DateTime(ticks, DateTimeKind.Utc).ToLocalTime();
-            return true;
+            // The game only ever writes values with bit 63 set; anything else ("0", "-0", 2^62) was made
+            // by hand or by damage, and paying it as a date would hand out years of reward.
+            return false;
         }
 
         var u = v & LowBits;

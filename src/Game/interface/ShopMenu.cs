@@ -58,8 +58,8 @@ public class ShopMenu : Behaviour
         Initilize();
     }
 
-    /// <summary>The price of an upgrade at a level.</summary>
-    internal static int Price(int level) => level * 25 + 100;
+    /// <summary>The price of an upgrade at a level (no stored level can make it negative or wrap it).</summary>
+    internal static int Price(int level) => CashMath.Price(level);
 
     /// <summary>Buys the next power level when the cash allows it.</summary>
     public void UpgradePower()
@@ -69,7 +69,7 @@ public class ShopMenu : Behaviour
         if (game.totalCash >= price)
         {
             PayFromCash(game, price);
-            game.PowerPlayer += 1;
+            game.PowerPlayer = CashMath.NextLevel(game.PowerPlayer);
             txtPowerNmber.Text = Text(game.PowerPlayer);
             txtPowerPrice.Text = Text(Price(game.PowerPlayer));
             Pop(imgPower);
@@ -86,7 +86,7 @@ public class ShopMenu : Behaviour
         if (game.totalCash >= price)
         {
             PayFromCash(game, price);
-            game.offlineReward += 1;
+            game.offlineReward = CashMath.NextLevel(game.offlineReward);
             txtOfflineNumber.Text = Text(game.offlineReward);
             txtOfflinePrice.Text = Text(Price(game.offlineReward));
             Pop(imgOffline);
@@ -107,7 +107,7 @@ public class ShopMenu : Behaviour
 
     private void PayFromCash(GameManager game, int price)
     {
-        game.totalCash = game.totalCash - price;
+        game.totalCash = CashMath.Add(game.totalCash, -price);
         game.totalCash = MathF.Max(game.totalCash, 0f);
         txtCash.Text = FloatText.Of(game.totalCash);
 

@@ -41,7 +41,7 @@ public partial class UiManager : Behaviour
     public void AddCashUpdate(float value)
     {
         var game = GameManager.Instance;
-        game.totalCash = game.totalCash + value;
+        game.totalCash = CashMath.Add(game.totalCash, value);
         RefreshCashCounter();
     }
 
@@ -53,8 +53,9 @@ public partial class UiManager : Behaviour
         GlobalAudioPlayer.Play("GameComplete");
         levelComplete.canvasLevelComplete.SceneObject.SetActive(true);
         var level = GameManager.Instance.levelManager.CurrentLevel;
-        levelComplete.CashCollectionControll.totalCash = level * 10 + 100;
-        levelComplete.rewardCash.Text = (level * 10 + 100).ToString(CultureInfo.InvariantCulture);
+        var reward = CashMath.LevelReward(level);
+        levelComplete.CashCollectionControll.totalCash = reward;
+        levelComplete.rewardCash.Text = reward.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Shows the level-failed screen after <paramref name="delay"/> seconds (a timed routine).</summary>
@@ -82,7 +83,7 @@ public partial class UiManager : Behaviour
     internal void UpdateCashCountTxt(Vector3 cashposition, int Price)
     {
         var game = GameManager.Instance;
-        game.totalCash = game.totalCash + Price;
+        game.totalCash = CashMath.Add(game.totalCash, Price);
         RefreshCashCounter();
         var image = gamePlay.cashParent.Transform.GetChild(cashImageIndex).SceneObject;
         image.GetComponent<CashMove>()!.startingPosition = cashposition;
@@ -100,8 +101,8 @@ public partial class UiManager : Behaviour
         cash.textCash.Text = CashText(GameManager.Instance.totalCash);
     }
 
-    /// <summary>The counter's text of an amount: the 32-bit int truncated toward zero.</summary>
-    internal static string CashText(float amount) => ((int)amount).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The counter's text of an amount: truncated toward zero, within the cash the game can hold.</summary>
+    internal static string CashText(float amount) => ((int)CashMath.Clamp(amount)).ToString(CultureInfo.InvariantCulture);
 
     private void Initilize()
     {

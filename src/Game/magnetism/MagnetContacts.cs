@@ -8,7 +8,7 @@ namespace CraneCleanup.Game;
 internal static class MagnetContacts
 {
     /// <summary>An object touching the area for the first time joins <paramref name="inside"/> if it qualifies.</summary>
-    public static void Enter<TTool>(SceneObject self, Component other, List<SceneObject>? inside, bool on, List<string> allowTags)
+    public static void Enter<TTool>(SceneObject self, Component other, List<SceneObject>? inside, AdmittedSet insideSet, bool on, List<string> allowTags)
         where TTool : class
     {
         if (inside is null)
@@ -17,18 +17,18 @@ internal static class MagnetContacts
         }
 
         var obj = other.SceneObject;
-        if (!inside.Contains(obj)
+        if (!insideSet.Contains(inside, obj)
             && obj != self
             && on
             && MagneticTags.Allow(allowTags, other.Tag)
             && obj.GetComponent<TTool>() is not null)
         {
-            inside.Add(obj);
+            insideSet.Add(inside, obj);
         }
     }
 
     /// <summary>An object still touching the area joins <paramref name="inside"/> if it qualifies now.</summary>
-    public static void Stay<TTool>(SceneObject self, Component other, List<SceneObject>? inside, bool on, List<string> allowTags)
+    public static void Stay<TTool>(SceneObject self, Component other, List<SceneObject>? inside, AdmittedSet insideSet, bool on, List<string> allowTags)
         where TTool : class
     {
         if (inside is null)
@@ -39,12 +39,12 @@ internal static class MagnetContacts
         // The tag test comes first here: it can clean blank entries out of the list even for an object already inside.
         var obj = other.SceneObject;
         if (MagneticTags.Allow(allowTags, other.Tag)
-            && !inside.Contains(obj)
+            && !insideSet.Contains(inside, obj)
             && obj != self
             && on
             && obj.GetComponent<TTool>() is not null)
         {
-            inside.Add(obj);
+            insideSet.Add(inside, obj);
         }
     }
 
@@ -52,7 +52,7 @@ internal static class MagnetContacts
     /// An object leaving the area drops out of <paramref name="inside"/>; with <paramref name="handOver"/>
     /// it moves on to <paramref name="outside"/> (once) to glide on there.
     /// </summary>
-    public static void Leave<TTool>(Component other, List<SceneObject>? inside, List<SceneObject> outside, bool handOver)
+    public static void Leave<TTool>(Component other, List<SceneObject>? inside, AdmittedSet insideSet, List<SceneObject> outside, AdmittedSet outsideSet, bool handOver)
         where TTool : class
     {
         if (inside is null)
@@ -61,12 +61,12 @@ internal static class MagnetContacts
         }
 
         var obj = other.SceneObject;
-        if (inside.Contains(obj) && obj.GetComponent<TTool>() is not null)
+        if (insideSet.Contains(inside, obj) && obj.GetComponent<TTool>() is not null)
         {
-            inside.Remove(obj);
-            if (handOver && !outside.Contains(obj))
+            insideSet.Remove(inside, obj);
+            if (handOver)
             {
-                outside.Add(obj);
+                outsideSet.Add(outside, obj);
             }
         }
     }

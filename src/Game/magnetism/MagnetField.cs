@@ -12,7 +12,7 @@ internal static class MagnetField
     /// Carries on the objects that left the area in direct-move mode: each glides by the distance-law
     /// strength / 250 until that strength falls below 0.01, when it drops out of <paramref name="outside"/>.
     /// </summary>
-    public static void WalkOutsideList<TTool>(TTool magnet, List<SceneObject> outside, float m, float magneticForce)
+    public static void WalkOutsideList<TTool>(TTool magnet, List<SceneObject> outside, AdmittedSet outsideSet, float m, float magneticForce)
         where TTool : Behaviour, IMagneticPiece<TTool>
     {
         for (var i = 0; i < outside.Count; i++)
@@ -30,7 +30,7 @@ internal static class MagnetField
             var s = m * magneticForce * MagneticTool.MAGNETIC_CONS / (d * d);
             if ((double)s < 0.01)
             {
-                outside.RemoveAt(i);
+                outsideSet.RemoveAt(outside, i);
                 i--;
                 continue;
             }

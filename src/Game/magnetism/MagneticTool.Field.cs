@@ -51,7 +51,7 @@ public sealed partial class MagneticTool
             }
         }
 
-        MagnetField.WalkOutsideList(this, magneticObjectsOut, m, magneticForce);
+        MagnetField.WalkOutsideList(this, magneticObjectsOut, _outside, m, magneticForce);
     }
 
     /// <inheritdoc />

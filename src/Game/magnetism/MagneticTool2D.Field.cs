@@ -52,7 +52,7 @@ public sealed partial class MagneticTool2D
             }
         }
 
-        MagnetField.WalkOutsideList(this, magneticObjectsOut, m, magneticForce);
+        MagnetField.WalkOutsideList(this, magneticObjectsOut, _outside, m, magneticForce);
     }
 
     /// <inheritdoc />

@@ -2,7 +2,7 @@ namespace RockTools;
 
 public static partial class RockBaker
 {
-    private static Mesh CleanInsidePolygons(SceneObject root, Mesh originalMesh)
+    private static Mesh CleanInsidePolygons(SceneObject root, Mesh originalMesh, bool spread)
     {
         var vertices = originalMesh.Vertices;
         var indices = new List<int>(originalMesh.Indices);
@@ -23,15 +23,16 @@ public static partial class RockBaker
 
         var home = root.Transform.Position;
         var reach = shapes.ConvertAll(Reach);
+        var buried = spread
+            ? BuriedTrianglesSpread(shapes, reach, home, vertices, indices)
+            : BuriedTrianglesInTurn(shapes, reach, home, vertices, indices);
 
         // From the back, so removing a triangle never shifts the ones still to visit.
-        for (var i = (indices.Count / 3 - 1) * 3; i >= 0; i -= 3)
+        for (var t = (indices.Count / 3) - 1; t >= 0; t--)
         {
-            if (CollisionCheck(shapes, reach, home + vertices[indices[i]])
-                && CollisionCheck(shapes, reach, home + vertices[indices[i + 1]])
-                && CollisionCheck(shapes, reach, home + vertices[indices[i + 2]]))
+            if (buried[t])
             {
-                indices.RemoveRange(i, 3);
+                indices.RemoveRange(3 * t, 3);
             }
         }
 
@@ -39,6 +40,82 @@ public static partial class RockBaker
         result.Indices = [.. indices];
         result.Colors = originalMesh.Colors;
         return result;
+    }
+
+    /// <summary>The plain walk: every triangle in turn, every corner asked of the shapes again.</summary>
+    private static bool[] BuriedTrianglesInTurn(List<Collider> shapes, List<ShapeReach> reach, Vector3 home, Vector3[] vertices, List<int> indices)
+    {
+        var buried = new bool[indices.Count / 3];
+        for (var t = buried.Length - 1; t >= 0; t--)
+        {
+            var i = 3 * t;
+            buried[t] = CollisionCheck(shapes, reach, home + vertices[indices[i]])
+                && CollisionCheck(shapes, reach, home + vertices[indices[i + 1]])
+                && CollisionCheck(shapes, reach, home + vertices[indices[i + 2]]);
+        }
+
+        return buried;
+    }
+
+    /// <summary>
+    /// The same answers spread over the cores. Whether a triangle is buried depends on nothing but its
+    /// corners and the shapes, so the triangles can be judged in any order; a corner shared by several
+    /// triangles (the same world point, bit for bit) is asked of the shapes only once. The shapes are
+    /// asked once on this thread first, so the workers only read what the queries have already built.
+    /// </summary>
+    private static bool[] BuriedTrianglesSpread(List<Collider> shapes, List<ShapeReach> reach, Vector3 home, Vector3[] vertices, List<int> indices)
+    {
+        foreach (var shape in shapes)
+        {
+            _ = shape.ClosestPoint(shape.Transform.Position);
+        }
+
+        var corners = new int[indices.Count];
+        var points = new List<Vector3>();
+        var known = new Dictionary<(int, int, int), int>();
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var point = home + vertices[indices[i]];
+            var key = (BitConverter.SingleToInt32Bits(point.X), BitConverter.SingleToInt32Bits(point.Y), BitConverter.SingleToInt32Bits(point.Z));
+            if (!known.TryGetValue(key, out var at))
+            {
+                at = points.Count;
+                points.Add(point);
+                known.Add(key, at);
+            }
+
+            corners[i] = at;
+        }
+
+        // 0: not asked yet, 1: inside some shape, 2: outside all. Two workers may ask the same point at
+        // once; they get the same answer, so the race is harmless.
+        var answers = new byte[points.Count];
+        var buried = new bool[indices.Count / 3];
+        var triangles = buried.Length;
+        const int Batch = 32;
+        Parallel.For(0, (triangles + Batch - 1) / Batch, batch =>
+        {
+            var end = Math.Min(triangles, (batch + 1) * Batch);
+            for (var t = batch * Batch; t < end; t++)
+            {
+                buried[t] = Inside(3 * t) && Inside((3 * t) + 1) && Inside((3 * t) + 2);
+            }
+        });
+
+        return buried;
+
+        bool Inside(int corner)
+        {
+            var at = corners[corner];
+            var answer = Volatile.Read(ref answers[at]);
+            if (answer == 0)
+            {
+                answer = CollisionCheck(shapes, reach, points[at]) ? (byte)1 : (byte)2;
+                Volatile.Write(ref answers[at], answer);
+            }
+
+            return answer == 1;
+        }
     }
 
     /// <summary>
@@ -90,15 +167,24 @@ public static partial class RockBaker
         var scale = transform.LossyScale;
         var min = position + rotation * Vector3.Scale(scale, source[0]);
         var max = min;
+        var turnedMin = Vector3.Scale(scale, source[0]);
+        var turnedMax = turnedMin;
         for (var i = 1; i < source.Length; i++)
         {
-            var world = position + rotation * Vector3.Scale(scale, source[i]);
+            var scaled = Vector3.Scale(scale, source[i]);
+            var world = position + rotation * scaled;
             min = Vector3.Min(min, world);
             max = Vector3.Max(max, world);
+            turnedMin = Vector3.Min(turnedMin, scaled);
+            turnedMax = Vector3.Max(turnedMax, scaled);
         }
 
         var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return ShapeReach.Around(min, max, ShapeReach.Slack + (0.01f * largest));
+        var margin = ShapeReach.Slack + (0.01f * largest);
+
+        // The same vertices in the shape's own turned frame hug a turned rock much closer than the world
+        // box does; the margin covers the rounding of turning a point back as well (far below 0.01).
+        return ShapeReach.Around(min, max, margin).AndTurned(position, Quaternion.Inverse(rotation), turnedMin, turnedMax, margin);
     }
 
     private static Mesh MeshCleanup(Mesh mesh, float precision)
@@ -110,22 +196,42 @@ public static partial class RockBaker
         var welded = new List<Vector3>();
         var weldedColors = new List<Color>();
         var kept = new List<int>();
-        var keys = new HashSet<string>(StringComparer.Ordinal);
+        // The text key w0-w1-w2/w1-w2-w0/w2-w0-w1 names exactly one ordered triple of welded indices, so
+        // the triple itself does the same job without formatting a string per triangle.
+        var keys = new HashSet<(int, int, int)>();
         var grid = WeldGrid.For(precision);
         Span<int> w = stackalloc int[3];
+
+        // With a reach above zero, a position met again answers as it did the first time: the vertex it
+        // found then (or became) is still within reach, and every vertex added since has a later place.
+        var answered = new Dictionary<(int, int, int), int>();
 
         for (var i = 0; i < indices.Length; i += 3)
         {
             for (var j = 0; j < 3; j++)
             {
                 var v = indices[i + j];
-                var at = grid is null ? welded.FindIndex(p => (p - vertices[v]).SqrMagnitude < snap) : grid.FirstWithin(welded, vertices[v], snap);
+                var position = vertices[v];
+                var remembered = grid is not null && float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z);
+                var key = (BitConverter.SingleToInt32Bits(position.X), BitConverter.SingleToInt32Bits(position.Y), BitConverter.SingleToInt32Bits(position.Z));
+                if (remembered && answered.TryGetValue(key, out var known))
+                {
+                    w[j] = known;
+                    continue;
+                }
+
+                var at = grid is null ? welded.FindIndex(p => (p - position).SqrMagnitude < snap) : grid.FirstWithin(welded, position, snap);
                 if (at < 0)
                 {
-                    welded.Add(vertices[v]);
+                    welded.Add(position);
                     weldedColors.Add(colors[v]);
                     at = welded.Count - 1;
-                    grid?.Add(vertices[v], at);
+                    grid?.Add(position, at);
+                }
+
+                if (remembered)
+                {
+                    answered[key] = at;
                 }
 
                 w[j] = at;
@@ -136,8 +242,7 @@ public static partial class RockBaker
                 continue;
             }
 
-            var key = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}-{1}-{2}/{3}-{4}-{5}/{6}-{7}-{8}", w[0], w[1], w[2], w[1], w[2], w[0], w[2], w[0], w[1]);
-            if (keys.Add(key))
+            if (keys.Add((w[0], w[1], w[2])))
             {
                 kept.Add(w[0]);
                 kept.Add(w[1]);

@@ -11,9 +11,11 @@ public static partial class RockBinary
     /// <summary>
     /// Reads a rock library payload (MS-NRBF whose root is a list of <see cref="sMesh"/>) with the safe
     /// record decoder: no type named in the payload is ever instantiated, only the expected shape is
-    /// accepted (type names are compared without their assembly names), and every record is checked —
-    /// array lengths, whole triangles, indices inside the vertex array, one colour and one normal per
-    /// vertex (or none), finite numbers.
+    /// accepted (type names are compared without their assembly names), and every record is checked for
+    /// what a mesh cannot hold: array lengths, whole triangles, indices inside the vertex array, one colour
+    /// and one normal per vertex (or none), positions that are numbers. Everything else is kept exactly as
+    /// stored: a rock without vertices or without triangles, and colours and normals holding NaN or
+    /// infinities (nothing is clamped).
     /// </summary>
     /// <exception cref="InvalidDataException">The payload is damaged or does not hold a rock library.</exception>
     public static IReadOnlyList<sMesh> Read(Stream payload)
@@ -73,14 +75,14 @@ public static partial class RockBinary
 
     private static sMesh ReadMesh(ClassRecord record, int index)
     {
-        var vertices = ReadVectors(record, "vertices", index);
+        var vertices = ReadVectors(record, "vertices", index, positions: true);
         var normals = ReadVectors(record, "normals", index);
         var colors = ReadColors(record, "colors", index);
         var triangles = ReadInts(record, "triangles", index);
 
-        if (vertices.Length == 0 || triangles.Length == 0 || triangles.Length % 3 != 0)
+        if (triangles.Length % 3 != 0)
         {
-            throw new InvalidDataException($"Rock {index} has {vertices.Length} vertices and {triangles.Length} triangle entries; it needs whole triangles.");
+            throw new InvalidDataException($"Rock {index} has {triangles.Length} triangle entries; it needs whole triangles.");
         }
 
         for (var i = 0; i < triangles.Length; i++)
@@ -104,17 +106,22 @@ public static partial class RockBinary
         return new sMesh(vertices, triangles, colors, normals);
     }
 
-    private static sVector3[] ReadVectors(ClassRecord record, string member, int index)
+    private static sVector3[] ReadVectors(ClassRecord record, string member, int index, bool positions = false)
     {
         var elements = ReadRecordArray(record, member, typeof(sVector3[]), index);
         var result = new sVector3[elements.Length];
         for (var i = 0; i < elements.Length; i++)
         {
             var element = ElementOf(elements[i], typeof(sVector3), member, i, index);
-            result[i] = new sVector3(
-                Finite(element.GetSingle("x"), member, index),
-                Finite(element.GetSingle("y"), member, index),
-                Finite(element.GetSingle("z"), member, index));
+            var vector = new sVector3(element.GetSingle("x"), element.GetSingle("y"), element.GetSingle("z"));
+
+            // A position that is no number has no place in the scene or the physics; a normal is only drawn.
+            if (positions && !(float.IsFinite(vector.x) && float.IsFinite(vector.y) && float.IsFinite(vector.z)))
+            {
+                throw new InvalidDataException($"Rock {index}: {member}[{i}] is ({vector.x}, {vector.y}, {vector.z}).");
+            }
+
+            result[i] = vector;
         }
 
         return result;
@@ -127,11 +134,7 @@ public static partial class RockBinary
         for (var i = 0; i < elements.Length; i++)
         {
             var element = ElementOf(elements[i], typeof(sColor), member, i, index);
-            result[i] = new sColor(
-                Finite(element.GetSingle("r"), member, index),
-                Finite(element.GetSingle("g"), member, index),
-                Finite(element.GetSingle("b"), member, index),
-                Finite(element.GetSingle("a"), member, index));
+            result[i] = new sColor(element.GetSingle("r"), element.GetSingle("g"), element.GetSingle("b"), element.GetSingle("a"));
         }
 
         return result;
@@ -181,7 +184,4 @@ public static partial class RockBinary
             throw new InvalidDataException($"Rock {index}: {member} is {length} long, more than {MaxArrayLength}.");
         }
     }
-
-    private static float Finite(float value, string member, int index) =>
-        float.IsFinite(value) ? value : throw new InvalidDataException($"Rock {index}: {member} holds {value}.");
 }

@@ -16,6 +16,7 @@ public static partial class GameScene
             new Sound("GameOver") { clip = [Synth.GameOver()], volume = 0.9f },
             new Sound("Coin") { clip = [CoinClip], volume = 0.8f },
             new Sound("Click") { clip = [Synth.Click()], volume = 0.6f },
+            new Sound("Stage") { clip = [CoinClip], volume = 0.7f, pitch = 1.5f },
         ];
         return audio;
     }

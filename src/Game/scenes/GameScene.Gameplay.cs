@@ -19,12 +19,19 @@ public static partial class GameScene
         joystick.Radius = 150f;
         joystick.KnobRadius = 72f;
 
+        // The arrows and WASD have their own jobs in play (turning the stick's direction, running the hook),
+        // so the keys reach the stick only through the keyboard stick, never as eight fixed headings.
+        joystick.KeyboardDrives = false;
+        joystick.SceneObject.AddComponent<KeyboardStick>().joystick = joystick;
+
         var hints = Stretch(root, "Hints");
 
         var progress = BuildProgressBar(root);
 
         var up = HoldPad(root, "UpButton", 600f, 0f);
         var down = HoldPad(root, "DownButton", 350f, 180f);
+
+        BuildFirstGuide(root, joystick.GetComponent<UiRect>()!, up.GetComponent<UiRect>()!, down.GetComponent<UiRect>()!);
 
         var cashImages = Rect(root, "CashImages", Anchor.Center, 0f, 0f, 0f, 0f).SceneObject;
         for (var i = 0; i < CashImagePoolSize; i++)

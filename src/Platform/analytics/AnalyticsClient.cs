@@ -6,18 +6,28 @@ namespace CraneCleanup.Platform;
 
 /// <summary>
 /// The analytics client: progression events (status 1 start, 2 complete, 3 fail, and a text) of one run.
-/// Each event is kept in <see cref="Events"/> and, when the runtime has a data folder, appended at once
-/// as one JSON line (<c>time</c> in UTC ISO-8601, <c>session</c>, <c>status</c>, <c>progression</c>) to
-/// <c>analytics.jsonl</c> there. One client per runtime: reach it through <see cref="Current"/>. Nothing
-/// it does throws into the game; a file that cannot be written costs a logged error and the event stays
-/// in memory.
+/// When the runtime has a data folder each event is appended at once as one JSON line (<c>time</c> in
+/// UTC ISO-8601, <c>session</c>, <c>status</c>, <c>progression</c>) to <c>analytics.jsonl</c> there and
+/// not kept in memory; a torn last line left by a crash is ended before the next event, and a file past
+/// <see cref="MaxFileBytes"/> is rotated to <c>analytics.1.jsonl</c>. One client per runtime: reach it
+/// through <see cref="Current"/>. Nothing it does throws into the game: a file that cannot be written
+/// costs one warning per run, and its events wait in memory (a bounded number) for the next write.
 /// </summary>
 public sealed class AnalyticsClient : RuntimeSystem
 {
     /// <summary>The file name of the event log inside the data folder.</summary>
     public const string FileName = "analytics.jsonl";
 
-    private readonly List<AnalyticsEvent> _events = [];
+    /// <summary>The file name the event log is rotated to when it grows past <see cref="MaxFileBytes"/>.</summary>
+    public const string RotatedFileName = "analytics.1.jsonl";
+
+    /// <summary>The size in bytes past which the event log is rotated (8 MB).</summary>
+    public const long MaxFileBytes = 8 << 20;
+
+    /// <summary>The most events kept in memory; older ones are dropped first.</summary>
+    public const int MaxEventsInMemory = 1_000;
+
+    private readonly Queue<AnalyticsEvent> _events = new();
     private bool _initialized;
 
     /// <summary>The client of the current runtime (made on first use).</summary>
@@ -26,11 +36,17 @@ public sealed class AnalyticsClient : RuntimeSystem
     /// <summary>The id of this run, a random GUID in its 32-digit form; the same for every event of the run.</summary>
     public string Session { get; } = Guid.NewGuid().ToString("N");
 
-    /// <summary>Every event sent in this run, oldest first.</summary>
-    public IReadOnlyList<AnalyticsEvent> Events => _events;
+    /// <summary>
+    /// The events of this run that live only in memory, oldest first: every event when the runtime has no
+    /// data folder, else those the file could not take yet. At most <see cref="MaxEventsInMemory"/>.
+    /// </summary>
+    public IReadOnlyList<AnalyticsEvent> Events => [.. _events];
 
     /// <summary>The file events are appended to, or null when the runtime has no data folder.</summary>
     public string? FilePath => Runtime.DataDirectory is { } folder ? Path.Combine(folder, FileName) : null;
+
+    /// <inheritdoc />
+    public override int Order => SystemOrder.Analytics;
 
     /// <summary>
     /// Readies the client. The runtime calls it when the client is made; later calls do nothing, so the
@@ -49,7 +65,7 @@ public sealed class AnalyticsClient : RuntimeSystem
 
     /// <summary>
     /// Records a progression event and appends its line to the file before returning. Never throws:
-    /// a write failure is logged as an error.
+    /// a write failure is a warning (once per run) and the event waits in memory for the next write.
     /// </summary>
     /// <param name="status">1 start, 2 complete, 3 fail.</param>
     /// <param name="progression">The progression text.</param>
@@ -57,11 +73,10 @@ public sealed class AnalyticsClient : RuntimeSystem
     {
         try
         {
-            var entry = new AnalyticsEvent(DateTime.UtcNow, Session, status, progression ?? string.Empty);
-            _events.Add(entry);
+            Keep(new AnalyticsEvent(DateTime.UtcNow, Session, status, progression ?? string.Empty));
             if (FilePath is { } path)
             {
-                Append(path, entry);
+                WriteWaiting(path);
             }
         }
         catch (Exception ex)
@@ -87,19 +102,64 @@ public sealed class AnalyticsClient : RuntimeSystem
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    private static void Append(string path, AnalyticsEvent entry)
+    private void Keep(AnalyticsEvent entry)
+    {
+        if (_events.Count == MaxEventsInMemory)
+        {
+            _events.Dequeue();
+        }
+
+        _events.Enqueue(entry);
+    }
+
+    private void WriteWaiting(string path)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            var bytes = Encoding.UTF8.GetBytes(ToJsonLine(entry) + "\n");
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            if (FileProbe.KindOf(path, followLinks: false) is not (FileKind.Regular or FileKind.Missing))
+            {
+                // Appending would follow a link elsewhere or wait on a pipe for ever.
+                throw new IOException($"{path} is not a regular file");
+            }
+
+            var text = new StringBuilder();
+            foreach (var entry in _events)
+            {
+                text.Append(ToJsonLine(entry)).Append('\n');
+            }
+
+            Append(path, Encoding.UTF8.GetBytes(text.ToString()));
+            _events.Clear();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"Analytics: could not append to {path}", ex);
+            Runtime.GetSystem<WarningTally>().Warn(
+                "Analytics", "cannot append", $"Analytics: could not append to {path} ({ex.Message}); events wait in memory for the next write.");
         }
+    }
+
+    private static void Append(string path, byte[] lines)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (File.Exists(path) && new FileInfo(path).Length + lines.Length > MaxFileBytes)
+        {
+            File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, RotatedFileName), overwrite: true);
+        }
+
+        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        var length = stream.Length;
+        if (length > 0)
+        {
+            // A crash or a full disk can leave half a line; end it so the next event is a line of its own.
+            stream.Position = length - 1;
+            if (stream.ReadByte() != '\n')
+            {
+                stream.WriteByte((byte)'\n');
+            }
+        }
+
+        stream.Position = stream.Length;
+        stream.Write(lines);
+        stream.Flush(flushToDisk: true);
     }
 }

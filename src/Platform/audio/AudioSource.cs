@@ -137,7 +137,7 @@ public sealed class AudioSource : Behaviour
     [NotCloned]
     internal bool AutoPlayPending;
 
-    private AudioSystem? Audio => Runtime.HasCurrent ? Runtime.Current.GetSystem<AudioSystem>() : null;
+    private AudioSystem? Audio => Runtime.GetSystem<AudioSystem>();
 
     /// <summary>
     /// Plays the clip from its start, replacing whatever this source played (a paused playback too). Does
@@ -153,7 +153,8 @@ public sealed class AudioSource : Behaviour
 
         if (!IsLive)
         {
-            Log.Warning($"{SceneObject.Name} (AudioSource): cannot play while the source or its object is switched off.");
+            var source = $"{SceneObject.Name} (AudioSource)";
+            WarningTally.Current.Warn(source, "cannot play while switched off", $"{source}: cannot play while the source or its object is switched off.");
             return;
         }
 

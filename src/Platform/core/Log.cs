@@ -1,32 +1,28 @@
 namespace CraneCleanup.Platform;
 
 /// <summary>
-/// The game's log: debug lines, warnings and errors. Every entry is kept in memory (the newest
-/// <see cref="Capacity"/> of them) so tests can assert on it, and is passed to <see cref="Written"/>
-/// so the host can echo it to the console and to log.txt.
+/// The game's log: debug lines, warnings and errors. Every entry is captured by the current runtime
+/// (the newest <see cref="Capacity"/> of them, see <see cref="Runtime.LogCapture"/>) so tests can assert on
+/// it, and is passed to <see cref="Written"/> so the host can echo it to the console and to log.txt. The
+/// reading members (<see cref="Entries"/>, <see cref="Contains"/>, <see cref="Clear"/>) read the current
+/// runtime's capture; code that runs with no runtime has a capture of its own.
 /// </summary>
 public static class Log
 {
-    /// <summary>How many entries the in-memory capture keeps before dropping the oldest.</summary>
+    /// <summary>How many entries a capture keeps before dropping the oldest.</summary>
     public const int Capacity = 10_000;
 
-    private static readonly Queue<LogEntry> _entries = new();
-    private static readonly object _gate = new();
+    // Code that runs with no runtime (a store opened before any runtime exists) keeps a capture per thread.
+    [ThreadStatic]
+    private static LogCapture? _detached;
 
-    /// <summary>Raised for every entry, on the thread that logged it.</summary>
+    /// <summary>Raised for every entry of every runtime, on the thread that logged it (the host's sink).</summary>
     public static event Action<LogEntry>? Written;
 
-    /// <summary>A snapshot of the captured entries, oldest first.</summary>
-    public static IReadOnlyList<LogEntry> Entries
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return [.. _entries];
-            }
-        }
-    }
+    /// <summary>A snapshot of the current runtime's captured entries, oldest first.</summary>
+    public static IReadOnlyList<LogEntry> Entries => Capture.Entries;
+
+    private static LogCapture Capture => Runtime.CurrentOrNull?.LogCapture ?? (_detached ??= new LogCapture());
 
     /// <summary>Logs a debug line.</summary>
     public static void Debug(string message) => Write(new LogEntry(LogLevel.Debug, message, null));
@@ -38,44 +34,15 @@ public static class Log
     public static void Error(string message, Exception? exception = null) =>
         Write(new LogEntry(LogLevel.Error, message, exception));
 
-    /// <summary>Forgets every captured entry (tests call this between cases).</summary>
-    public static void Clear()
-    {
-        lock (_gate)
-        {
-            _entries.Clear();
-        }
-    }
+    /// <summary>Forgets every entry the current runtime captured.</summary>
+    public static void Clear() => Capture.Clear();
 
-    /// <summary>True when a captured entry of the level contains the text.</summary>
-    public static bool Contains(LogLevel level, string text)
-    {
-        lock (_gate)
-        {
-            foreach (var entry in _entries)
-            {
-                if (entry.Level == level && entry.Message.Contains(text, StringComparison.Ordinal))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    /// <summary>True when an entry the current runtime captured has the level and contains the text.</summary>
+    public static bool Contains(LogLevel level, string text) => Capture.Contains(level, text);
 
     private static void Write(LogEntry entry)
     {
-        lock (_gate)
-        {
-            if (_entries.Count == Capacity)
-            {
-                _entries.Dequeue();
-            }
-
-            _entries.Enqueue(entry);
-        }
-
+        Capture.Add(entry);
         Written?.Invoke(entry);
     }
 }

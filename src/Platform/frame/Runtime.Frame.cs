@@ -16,7 +16,13 @@ public sealed partial class Runtime
             return;
         }
 
-        deltaTime = Math.Max(0f, deltaTime);
+        using var binding = Bind();
+        if (HoldWhilePaused())
+        {
+            return;
+        }
+
+        deltaTime = Math.Max(0f, deltaTime) * _timeScale;
         FrameCount++;
         FrameDeltaTime = deltaTime;
         ElapsedTime += deltaTime;
@@ -60,6 +66,9 @@ public sealed partial class Runtime
 
         Scene.FlushDestroyed();
         CompactRegistry();
+
+        // The frame's preference changes go to the background writer in one write.
+        Preferences.Commit();
     }
 
     /// <summary>Steps <paramref name="count"/> frames of <paramref name="deltaTime"/> seconds each.</summary>
@@ -76,7 +85,7 @@ public sealed partial class Runtime
     {
         // Frame durations are floats: fifty frames of 0.02f add up to a hair under 1 s, which must not cost a 51st frame.
         var end = ElapsedTime + seconds - (deltaTime * 1e-3);
-        while (ElapsedTime < end && !HasQuit)
+        while (ElapsedTime < end && !HasQuit && !Paused)
         {
             Step(deltaTime);
         }
@@ -113,13 +122,11 @@ public sealed partial class Runtime
         }
     }
 
-    private void Walk(List<Behaviour> behaviours, string callback, Action<Component> call)
+    private void Walk(MemberList<Behaviour> behaviours, string callback, Action<Component> call)
     {
         // Behaviours added during the walk wait for the next one.
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
+        foreach (var behaviour in behaviours)
         {
-            var behaviour = behaviours[i];
             if (behaviour.IsLive && behaviour.Started)
             {
                 Guard(behaviour, callback, call);

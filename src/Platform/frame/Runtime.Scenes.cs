@@ -43,6 +43,7 @@ public sealed partial class Runtime
     /// <summary>Replaces the scene at once with one built by <paramref name="build"/> (for tests and tools).</summary>
     public Scene LoadSceneNow(Action<Scene> build, string name = "scene")
     {
+        using var binding = Bind();
         ReplaceScene(new Scene(this, name, -1), build);
         return Scene;
     }
@@ -61,6 +62,7 @@ public sealed partial class Runtime
 
     private void ReplaceScene(Scene next, Action<Scene> build)
     {
+        Preferences.Commit();
         foreach (var system in _systemWalk)
         {
             RunSystem(system, static (s, _) => s.SceneUnloading(), 0f);

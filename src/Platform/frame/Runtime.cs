@@ -2,22 +2,20 @@ namespace CraneCleanup.Platform;
 
 /// <summary>
 /// The runtime every component lives in: the loaded scene, the build list, the frame loop, routines,
-/// systems, preferences and resources. The most recently made runtime is <see cref="Current"/>; the
-/// platform's static entry points (<see cref="Time"/>, <see cref="SceneObject.Create"/>) read it, so one
-/// runtime is active at a time. Headless: drive it with <see cref="Step"/>; a window host does the same
-/// and draws through <see cref="Renderer"/>.
+/// systems, preferences and resources, and everything else the platform keeps between calls (gravity,
+/// the shared random generator, the captured log, the shared meshes and clips). Several runtimes can live
+/// in one process; each is <see cref="Current"/> while it steps, so the static facades reach the right one.
+/// Headless: drive it with <see cref="Step"/>; a window host does the same and draws through <see cref="Renderer"/>.
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
-    private static Runtime? _current;
-
     private readonly List<SceneDefinition> _buildList = [];
     private readonly List<RuntimeSystem> _systems = [];
     private RuntimeSystem[] _systemWalk = [];
     private readonly Dictionary<Type, RuntimeSystem> _systemsByType = [];
     private long _componentOrder;
 
-    /// <summary>Makes a runtime and makes it the current one.</summary>
+    /// <summary>Makes a runtime; until another is made or used, set-up code on this thread talks to it.</summary>
     /// <param name="preferences">The preference store; an in-memory one when null.</param>
     /// <param name="resources">The resource store; the Resources folder next to the executable when null.</param>
     public Runtime(PreferenceStore? preferences = null, ResourceStore? resources = null)
@@ -25,14 +23,8 @@ public sealed partial class Runtime : IDisposable
         Preferences = preferences ?? PreferenceStore.InMemory();
         Resources = resources ?? new ResourceStore();
         Scene = new Scene(this, "empty", -1);
-        _current = this;
+        MarkInUse();
     }
-
-    /// <summary>The active runtime.</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running.");
-
-    /// <summary>True when a runtime exists.</summary>
-    public static bool HasCurrent => _current is not null;
 
     /// <summary>The loaded scene.</summary>
     public Scene Scene { get; private set; }
@@ -111,7 +103,7 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>
     /// Quits through the normal path: every behaviour on an active object gets OnApplicationQuit,
-    /// then the systems shut down. Safe to call twice.
+    /// then the systems shut down, then pending preference writes are waited for. Safe to call twice.
     /// </summary>
     public void Quit()
     {
@@ -120,6 +112,7 @@ public sealed partial class Runtime : IDisposable
             return;
         }
 
+        using var binding = Bind();
         HasQuit = true;
         foreach (var behaviour in AllBehaviours())
         {
@@ -140,16 +133,26 @@ public sealed partial class Runtime : IDisposable
                 Log.Error($"{system.GetType().Name}: shutdown failed", ex);
             }
         }
+
+        // Whatever the quit handlers stored must be on disk before the process goes.
+        Preferences.Flush();
     }
 
-    /// <summary>Quits if not yet done and stops being the current runtime.</summary>
+    /// <summary>Quits if not yet done; set-up code then talks to the runtime used before this one.</summary>
     public void Dispose()
     {
-        Quit();
-        if (_current == this)
+        if (IsDisposed)
         {
-            _current = null;
+            return;
         }
+
+        using (Bind())
+        {
+            Quit();
+        }
+
+        IsDisposed = true;
+        StopBeingInUse();
     }
 
     internal long NextComponentOrder() => _componentOrder++;

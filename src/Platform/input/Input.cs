@@ -33,6 +33,12 @@ public static class Input
     /// <summary>True when the current press went to a widget (so game code that reads the raw pointer can ignore it).</summary>
     public static bool PointerOnWidget => System.PressTakenByUi;
 
+    /// <summary>True while the secondary (right) mouse button is down.</summary>
+    public static bool SecondaryHeld => System.CurrentState.SecondaryHeld;
+
+    /// <summary>True in the frame the secondary (right) mouse button went down.</summary>
+    public static bool SecondaryPressed => System.CurrentState.SecondaryHeld && !System.PreviousState.SecondaryHeld;
+
     /// <summary>Mouse wheel movement this frame.</summary>
     public static float ScrollDelta => System.CurrentState.ScrollDelta;
 

@@ -12,6 +12,9 @@ public struct InputSnapshot
     /// <summary>True while the primary mouse button or the first touch is down.</summary>
     public bool PointerHeld;
 
+    /// <summary>True while the secondary (right) mouse button is down; cameras orbit with it.</summary>
+    public bool SecondaryHeld;
+
     /// <summary>Keys held down.</summary>
     public KeySet HeldKeys;
 

@@ -66,4 +66,10 @@ public enum Key
     F10,
     F11,
     F12,
+
+    /// <summary>The gamepad's left shoulder button (or its left trigger pulled past half way).</summary>
+    GamepadLeftShoulder,
+
+    /// <summary>The gamepad's right shoulder button (or its right trigger pulled past half way).</summary>
+    GamepadRightShoulder,
 }

@@ -78,6 +78,13 @@ public sealed class ScriptedInput : IInputProvider
         return this;
     }
 
+    /// <summary>Holds or lifts the secondary (right) mouse button.</summary>
+    public ScriptedInput Secondary(bool held)
+    {
+        _state.SecondaryHeld = held;
+        return this;
+    }
+
     /// <summary>Sets the wheel movement of the next frame only.</summary>
     public ScriptedInput Scroll(float delta)
     {

@@ -3,8 +3,9 @@ namespace CraneCleanup.Platform;
 /// <summary>
 /// A seedable uniform random generator (xorshift128+ seeded through splitmix64), so a given seed
 /// gives the same sequence on every .NET version. Not thread-safe: use one instance per thread.
-/// <see cref="Shared"/> is the game's generator, seeded from the clock at start and re-seedable with
-/// <see cref="Seed(int)"/>; the static shortcuts draw from it.
+/// <see cref="Shared"/> is the game's generator: the current runtime's own (<see cref="Runtime.Random"/>),
+/// seeded from the clock when the runtime is made and re-seedable with <see cref="Seed(int)"/>; the static
+/// shortcuts draw from it.
 /// </summary>
 public sealed class Rng
 {
@@ -20,8 +21,12 @@ public sealed class Rng
     {
     }
 
-    /// <summary>The game's shared generator (main thread).</summary>
-    public static Rng Shared { get; } = new();
+    // Code that runs with no runtime (tools, math tests) gets a generator per thread.
+    [ThreadStatic]
+    private static Rng? _detached;
+
+    /// <summary>The current runtime's generator; with no runtime, one per thread.</summary>
+    public static Rng Shared => Runtime.CurrentOrNull?.Random ?? (_detached ??= new Rng());
 
     /// <summary>Restarts the shared generator's sequence from <paramref name="seed"/>.</summary>
     public static void Seed(int seed) => Shared.SetSeed(seed);

@@ -151,8 +151,8 @@ public sealed class AnimationPlayer : Behaviour
     /// <inheritdoc />
     public override void OnEnable()
     {
-        _clock = Runtime.Current.ElapsedTime;
-        Runtime.Current.GetSystem<AnimationSystem>().Add(this);
+        _clock = Runtime.ElapsedTime;
+        Runtime.GetSystem<AnimationSystem>().Add(this);
         if (!_defaultTried)
         {
             _defaultTried = true;
@@ -164,7 +164,7 @@ public sealed class AnimationPlayer : Behaviour
     }
 
     /// <inheritdoc />
-    public override void OnDisable() => Runtime.Current.GetSystem<AnimationSystem>().Remove(this);
+    public override void OnDisable() => Runtime.GetSystem<AnimationSystem>().Remove(this);
 
     /// <summary>Advances to game time <paramref name="now"/>, applies the pose and runs passed events.</summary>
     internal void Advance(double now)

@@ -61,6 +61,9 @@ public partial class Tween
     /// <summary>Order of making across the runtime; ties between completions follow it.</summary>
     internal long Order { get; set; }
 
+    /// <summary>The tween system of the runtime the tween was made in.</summary>
+    internal TweenSystem? System { get; set; }
+
     /// <summary>Sets the ease and returns this tween.</summary>
     public Tween SetEase(Ease ease)
     {
@@ -114,9 +117,8 @@ public partial class Tween
             return;
         }
 
-        if (complete && Runtime.HasCurrent)
+        if (complete && System is { } system)
         {
-            var system = Runtime.Current.GetSystem<TweenSystem>();
             ForceComplete(StartTime, system);
             system.FlushCompletions();
         }

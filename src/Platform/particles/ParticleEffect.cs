@@ -7,7 +7,7 @@ namespace CraneCleanup.Platform;
 /// live; switching the effect or its object off stops it and clears its particles. The effect draws nothing
 /// itself: the host draws <see cref="Particles"/> as small cubes (world) or quads (canvas). Randomness comes
 /// from an <see cref="Rng"/> seeded by <see cref="Seed"/> at every play (0: drawn from the shared generator).
-/// Templates are cloned like any object; see <see cref="ParticlePresets"/> for ready-made looks.
+/// Templates are cloned like any object.
 /// </summary>
 public sealed partial class ParticleEffect : Behaviour
 {
@@ -101,7 +101,7 @@ public sealed partial class ParticleEffect : Behaviour
         }
 
         _rng = Seed != 0 ? new Rng(Seed) : new Rng(Rng.Shared.Range(1, int.MaxValue));
-        _clock = Runtime.Current.ElapsedTime;
+        _clock = Runtime.ElapsedTime;
         _emitElapsed = 0f;
         _emitCarry = 0f;
         _emitting = Rate > 0f && (Loop || Duration > 0f);
@@ -124,7 +124,7 @@ public sealed partial class ParticleEffect : Behaviour
     /// <inheritdoc />
     public override void OnEnable()
     {
-        Runtime.Current.GetSystem<ParticleSystem>().Add(this);
+        Runtime.GetSystem<ParticleSystem>().Add(this);
         if (PlayOnAwake)
         {
             Play();
@@ -135,6 +135,6 @@ public sealed partial class ParticleEffect : Behaviour
     public override void OnDisable()
     {
         Stop(clear: true);
-        Runtime.Current.GetSystem<ParticleSystem>().Remove(this);
+        Runtime.GetSystem<ParticleSystem>().Remove(this);
     }
 }

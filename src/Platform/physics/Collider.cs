@@ -88,10 +88,10 @@ public abstract partial class Collider : Behaviour, ISimulatedCollider
     public abstract Vector3 ClosestPoint(Vector3 worldPoint);
 
     /// <inheritdoc />
-    public override void OnEnable() => Runtime.Current.GetSystem<PhysicsSystem>().AddCollider(this);
+    public override void OnEnable() => Runtime.GetSystem<PhysicsSystem>().AddCollider(this);
 
     /// <inheritdoc />
-    public override void OnDisable() => Runtime.Current.FindSystem<PhysicsSystem>()?.RemoveCollider(this);
+    public override void OnDisable() => Runtime.FindSystem<PhysicsSystem>()?.RemoveCollider(this);
 
     /// <summary>Marks the shape for a rebuild at the next physics step.</summary>
     protected void MarkGeometryChanged() => _geometryVersion++;

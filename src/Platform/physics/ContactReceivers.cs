@@ -82,7 +82,7 @@ internal static class ContactReceivers
                 }
                 catch (Exception ex)
                 {
-                    Runtime.Current.ReportFailure(behaviour, name, ex);
+                    behaviour.Runtime.ReportFailure(behaviour, name, ex);
                 }
             }
         }

@@ -10,8 +10,24 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public static class Physics
 {
-    /// <summary>Gravity in units per second squared (default 0, −9.81, 0); applies from the next step.</summary>
-    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    private static Vector3 _detachedGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>The current runtime's gravity in units per second squared (default 0, −9.81, 0); applies from the next step. See <see cref="Runtime.Gravity"/>.</summary>
+    public static Vector3 Gravity
+    {
+        get => Runtime.CurrentOrNull?.Gravity ?? _detachedGravity;
+        set
+        {
+            if (Runtime.CurrentOrNull is { } runtime)
+            {
+                runtime.Gravity = value;
+            }
+            else
+            {
+                _detachedGravity = value;
+            }
+        }
+    }
 
     /// <summary>
     /// Casts a ray into the scene and reports the first collider it meets within

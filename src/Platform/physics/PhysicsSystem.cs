@@ -27,7 +27,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     private long _stepCount;
 
     /// <inheritdoc />
-    public override int Order => 0;
+    public override int Order => SystemOrder.Physics;
 
     /// <summary>Colliders taking part in the simulation now, in creation order.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
@@ -107,6 +107,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         body._lastPosition = position;
         body._lastRotation = rotation;
         body._body = jbody;
+        body._force = Vector3.Zero;
+        body._torque = Vector3.Zero;
         body._massDirty = true;
         ApplyMotionType(body);
         if (!body.IsKinematic)
@@ -220,7 +222,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     private void ApplyForces(float step)
     {
-        var fall = (Physics.Gravity * step).ToJ();
+        var fall = (Runtime.Gravity * step).ToJ();
         foreach (var body in _bodies)
         {
             if (body.IsKinematic)

@@ -149,11 +149,12 @@ public sealed partial class Rigidbody : Component
     /// <summary>
     /// Adds a continuous force in newtons at the centre of mass: over the next physics step the velocity
     /// changes by force × step / mass. Forces added in <c>FixedUpdate</c> act in that same step; forces
-    /// added in <c>Update</c> act in the next one. Ignored on kinematic bodies.
+    /// added in <c>Update</c> act in the next one. Ignored on kinematic bodies, and dropped while the body is
+    /// out of the simulation (it or its object switched off): it comes back with nothing pending.
     /// </summary>
     public void AddForce(Vector3 force)
     {
-        if (!_isKinematic)
+        if (Accepts)
         {
             _force += force;
         }
@@ -161,11 +162,11 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>
     /// Adds a continuous force at a world point: the force of <see cref="AddForce(Vector3)"/> plus the
-    /// torque (point − centre of mass) × force. Ignored on kinematic bodies.
+    /// torque (point − centre of mass) × force. Ignored and dropped like <see cref="AddForce(Vector3)"/>.
     /// </summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
     {
-        if (_isKinematic)
+        if (!Accepts)
         {
             return;
         }
@@ -174,14 +175,17 @@ public sealed partial class Rigidbody : Component
         _torque += Vector3.Cross(worldPoint - WorldCenterOfMass, force);
     }
 
-    /// <summary>Adds a continuous torque in newton-metres about world axes. Ignored on kinematic bodies.</summary>
+    /// <summary>Adds a continuous torque in newton-metres about world axes. Ignored and dropped like <see cref="AddForce(Vector3)"/>.</summary>
     public void AddTorque(Vector3 torque)
     {
-        if (!_isKinematic)
+        if (Accepts)
         {
             _torque += torque;
         }
     }
+
+    // Only a dynamic body in the simulation collects forces; one switched off would get them all in its first step back.
+    private bool Accepts => !_isKinematic && _body is not null;
 
     /// <summary>Moves the body to a world position at once (its transform too); it arrives before the next step.</summary>
     public void MovePosition(Vector3 position) => Transform.Position = position;
@@ -193,10 +197,10 @@ public sealed partial class Rigidbody : Component
     public void WakeUp() => _body?.SetActivationState(true);
 
     /// <inheritdoc />
-    public override void OnEnable() => Runtime.Current.GetSystem<PhysicsSystem>().AddBody(this);
+    public override void OnEnable() => Runtime.GetSystem<PhysicsSystem>().AddBody(this);
 
     /// <inheritdoc />
-    public override void OnDisable() => Runtime.Current.FindSystem<PhysicsSystem>()?.RemoveBody(this);
+    public override void OnDisable() => Runtime.FindSystem<PhysicsSystem>()?.RemoveBody(this);
 
     internal Vector3 StoredVelocity => _velocity;
 

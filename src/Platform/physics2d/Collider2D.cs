@@ -78,10 +78,10 @@ public abstract partial class Collider2D : Behaviour, ISimulatedCollider
     public abstract bool OverlapPoint(Vector2 worldPoint);
 
     /// <inheritdoc />
-    public override void OnEnable() => Runtime.Current.GetSystem<Physics2DSystem>().AddCollider(this);
+    public override void OnEnable() => Runtime.GetSystem<Physics2DSystem>().AddCollider(this);
 
     /// <inheritdoc />
-    public override void OnDisable() => Runtime.Current.FindSystem<Physics2DSystem>()?.RemoveCollider(this);
+    public override void OnDisable() => Runtime.FindSystem<Physics2DSystem>()?.RemoveCollider(this);
 
     /// <summary>Marks the shape for a rebuild at the next physics step.</summary>
     protected void MarkGeometryChanged() => _geometryVersion++;

@@ -7,8 +7,24 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public static class Physics2D
 {
-    /// <summary>Gravity in units per second squared (default 0, −9.81); applies from the next step.</summary>
-    public static Vector2 Gravity { get; set; } = new(0f, -9.81f);
+    private static Vector2 _detachedGravity = new(0f, -9.81f);
+
+    /// <summary>The current runtime's plane gravity in units per second squared (default 0, −9.81); applies from the next step. See <see cref="Runtime.Gravity2D"/>.</summary>
+    public static Vector2 Gravity
+    {
+        get => Runtime.CurrentOrNull?.Gravity2D ?? _detachedGravity;
+        set
+        {
+            if (Runtime.CurrentOrNull is { } runtime)
+            {
+                runtime.Gravity2D = value;
+            }
+            else
+            {
+                _detachedGravity = value;
+            }
+        }
+    }
 
     /// <summary>The first simulated collider (in creation order) overlapping the circle, or null; trigger areas included unless switched off.</summary>
     public static Collider2D? OverlapCircle(Vector2 point, float radius, bool includeTriggers = true)

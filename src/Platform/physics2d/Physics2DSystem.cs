@@ -17,18 +17,18 @@ public sealed partial class Physics2DSystem : RuntimeSystem
     private bool _membershipDirty;
 
     /// <inheritdoc />
-    public override int Order => 10;
+    public override int Order => SystemOrder.Physics2D;
 
     /// <summary>Colliders taking part in the simulation now, in creation order.</summary>
     public IReadOnlyList<Collider2D> Colliders => _colliders;
 
-    internal Aether.World World => _world ??= new Aether.World(Physics2D.Gravity.ToA());
+    internal Aether.World World => _world ??= new Aether.World(Runtime.Gravity2D.ToA());
 
     /// <inheritdoc />
     public override void FixedStep(float step)
     {
         Sync();
-        var gravity = Physics2D.Gravity.ToA();
+        var gravity = Runtime.Gravity2D.ToA();
         if (World.Gravity != gravity)
         {
             World.Gravity = gravity;
@@ -102,6 +102,8 @@ public sealed partial class Physics2DSystem : RuntimeSystem
         abody.FixedRotation = body.FreezeRotation;
         abody.SleepingAllowed = true;
         body._body = abody;
+        body._force = Vector2.Zero;
+        body._torque = 0f;
         body._lastPosition = position;
         body._lastRotation = rotation;
         body._lastAngle = angle;
@@ -201,7 +203,7 @@ public sealed partial class Physics2DSystem : RuntimeSystem
 
     private void ApplyForces(float step)
     {
-        var gravity = Physics2D.Gravity;
+        var gravity = Runtime.Gravity2D;
         foreach (var body in _bodies)
         {
             if (body.BodyType != RigidbodyType2D.Dynamic)

@@ -166,20 +166,21 @@ public sealed class Rigidbody2D : Component
     /// <summary>
     /// Adds a continuous force in newtons at the centre of mass: over the next physics step the velocity
     /// changes by force × step / mass. Forces added in <c>FixedUpdate</c> act in that same step. Ignored
-    /// on kinematic and static bodies.
+    /// on kinematic and static bodies, and dropped while the body is out of the simulation (it or its object
+    /// switched off): it comes back with nothing pending.
     /// </summary>
     public void AddForce(Vector2 force)
     {
-        if (_bodyType == RigidbodyType2D.Dynamic)
+        if (Accepts)
         {
             _force += force;
         }
     }
 
-    /// <summary>Adds a continuous force at a world point: the force of <see cref="AddForce"/> plus its torque about the centre of mass.</summary>
+    /// <summary>Adds a continuous force at a world point: the force of <see cref="AddForce"/> plus its torque about the centre of mass. Dropped like <see cref="AddForce"/>.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 worldPoint)
     {
-        if (_bodyType != RigidbodyType2D.Dynamic)
+        if (!Accepts)
         {
             return;
         }
@@ -190,23 +191,26 @@ public sealed class Rigidbody2D : Component
         _torque += (arm.X * force.Y) - (arm.Y * force.X);
     }
 
-    /// <summary>Adds a continuous torque about z in newton-metres. Ignored on kinematic and static bodies.</summary>
+    /// <summary>Adds a continuous torque about z in newton-metres. Ignored on kinematic and static bodies; dropped like <see cref="AddForce"/>.</summary>
     public void AddTorque(float torque)
     {
-        if (_bodyType == RigidbodyType2D.Dynamic)
+        if (Accepts)
         {
             _torque += torque;
         }
     }
 
+    // Only a dynamic body in the simulation collects forces; one switched off would get them all in its first step back.
+    private bool Accepts => _bodyType == RigidbodyType2D.Dynamic && _body is not null;
+
     /// <summary>Moves the body to a position in the plane at once (its transform too; z is kept).</summary>
     public void MovePosition(Vector2 position) => Transform.Position = new Vector3(position.X, position.Y, Transform.Position.Z);
 
     /// <inheritdoc />
-    public override void OnEnable() => Runtime.Current.GetSystem<Physics2DSystem>().AddBody(this);
+    public override void OnEnable() => Runtime.GetSystem<Physics2DSystem>().AddBody(this);
 
     /// <inheritdoc />
-    public override void OnDisable() => Runtime.Current.FindSystem<Physics2DSystem>()?.RemoveBody(this);
+    public override void OnDisable() => Runtime.FindSystem<Physics2DSystem>()?.RemoveBody(this);
 
     internal Vector2 StoredVelocity => _velocity;
 

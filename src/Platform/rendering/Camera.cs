@@ -11,7 +11,7 @@ public sealed class Camera : Behaviour
     /// The live camera on an object tagged "MainCamera", else the first live camera; null when there is
     /// none (or no runtime).
     /// </summary>
-    public static Camera? Main => Runtime.HasCurrent ? Runtime.Current.FindSystem<RenderSystem>()?.MainCamera : null;
+    public static Camera? Main => Runtime.CurrentOrNull?.FindSystem<RenderSystem>()?.MainCamera;
 
     /// <summary>Vertical field of view in degrees (perspective only); default 60.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -151,15 +151,12 @@ public sealed class Camera : Behaviour
     }
 
     /// <inheritdoc />
-    public override void OnEnable() => Runtime.Current.GetSystem<RenderSystem>().Add(this);
+    public override void OnEnable() => Runtime.GetSystem<RenderSystem>().Add(this);
 
     /// <inheritdoc />
     public override void OnDisable()
     {
-        if (Runtime.HasCurrent)
-        {
-            Runtime.Current.FindSystem<RenderSystem>()?.Remove(this);
-        }
+        Runtime.FindSystem<RenderSystem>()?.Remove(this);
     }
 
     private static (float X, float Y) ToNormalized(Vector2 screenPixels)

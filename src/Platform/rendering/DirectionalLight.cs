@@ -25,14 +25,11 @@ public sealed class DirectionalLight : Component
     public Color Ambient { get; set; } = new(0.62f, 0.66f, 0.74f);
 
     /// <inheritdoc />
-    public override void OnEnable() => Runtime.Current.GetSystem<RenderSystem>().Add(this);
+    public override void OnEnable() => Runtime.GetSystem<RenderSystem>().Add(this);
 
     /// <inheritdoc />
     public override void OnDisable()
     {
-        if (Runtime.HasCurrent)
-        {
-            Runtime.Current.FindSystem<RenderSystem>()?.Remove(this);
-        }
+        Runtime.FindSystem<RenderSystem>()?.Remove(this);
     }
 }

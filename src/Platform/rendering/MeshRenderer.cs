@@ -7,9 +7,6 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    [NotCloned]
-    internal int RegistryIndex = -1;
-
     /// <summary>The material; a white lit one unless set. Clones share their original's material.</summary>
     public Material Material { get; set; } = new();
 
@@ -23,14 +20,11 @@ public sealed class MeshRenderer : Behaviour
     public Bounds Bounds => Mesh is { } mesh ? mesh.Bounds.Transformed(Transform.LocalToWorldMatrix) : new Bounds(Transform.Position, Vector3.Zero);
 
     /// <inheritdoc />
-    public override void OnEnable() => Runtime.Current.GetSystem<RenderSystem>().Add(this);
+    public override void OnEnable() => Runtime.GetSystem<RenderSystem>().Add(this);
 
     /// <inheritdoc />
     public override void OnDisable()
     {
-        if (Runtime.HasCurrent)
-        {
-            Runtime.Current.FindSystem<RenderSystem>()?.Remove(this);
-        }
+        Runtime.FindSystem<RenderSystem>()?.Remove(this);
     }
 }

@@ -10,8 +10,7 @@ public static class Primitives
     private const int RoundSegments = 32;
     private const int SphereRings = 16;
 
-    private static readonly Lock _gate = new();
-    private static readonly Dictionary<PrimitiveType, Mesh> _shared = [];
+    private static readonly Dictionary<PrimitiveType, Mesh> _detached = [];
 
     /// <summary>The shared 10 × 10 plane (x–z, facing up, 10 × 10 cells).</summary>
     public static Mesh Plane => GetSharedMesh(PrimitiveType.Plane);
@@ -31,15 +30,19 @@ public static class Primitives
     /// <summary>The shared 1 × 1 quad facing −z.</summary>
     public static Mesh Quad => GetSharedMesh(PrimitiveType.Quad);
 
-    /// <summary>The shared mesh of a shape, made on first use (and made again if someone destroyed it).</summary>
+    /// <summary>
+    /// The shared mesh of a shape, made on first use (and made again if someone destroyed it). Each runtime
+    /// has its own set; code with no runtime shares one.
+    /// </summary>
     public static Mesh GetSharedMesh(PrimitiveType type)
     {
-        lock (_gate)
+        var shared = Runtime.CurrentOrNull?.PrimitiveMeshes ?? _detached;
+        lock (shared)
         {
-            if (!_shared.TryGetValue(type, out var mesh) || mesh.IsDestroyed)
+            if (!shared.TryGetValue(type, out var mesh) || mesh.IsDestroyed)
             {
                 mesh = CreateMesh(type);
-                _shared[type] = mesh;
+                shared[type] = mesh;
             }
 
             return mesh;

@@ -18,7 +18,7 @@ internal sealed class DelayedCall(Behaviour owner, MethodInfo method) : Schedule
         }
         catch (TargetInvocationException ex)
         {
-            Runtime.Current.ReportFailure(Owner, Describe, ex.InnerException ?? ex);
+            Owner.Runtime.ReportFailure(Owner, Describe, ex.InnerException ?? ex);
         }
     }
 }

@@ -41,7 +41,7 @@ public sealed class Routine : ScheduledWork
             }
             catch (Exception ex)
             {
-                Runtime.Current.ReportFailure(Owner, $"routine {top.GetType().Name}", ex);
+                Owner.Runtime.ReportFailure(Owner, $"routine {top.GetType().Name}", ex);
                 End();
                 return;
             }

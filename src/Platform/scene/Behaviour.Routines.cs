@@ -27,7 +27,8 @@ public abstract partial class Behaviour
         }
 
         Track(work);
-        work.Run(Runtime.Current.Scheduler);
+        using var binding = Runtime.Enter();
+        work.Run(Runtime.Scheduler);
         return work;
     }
 
@@ -58,7 +59,7 @@ public abstract partial class Behaviour
 
         var call = new DelayedCall(this, method);
         Track(call);
-        Runtime.Current.Scheduler.ScheduleAfter(call, seconds);
+        Runtime.Scheduler.ScheduleAfter(call, seconds);
     }
 
     /// <summary>Drops every pending delayed call of this behaviour.</summary>

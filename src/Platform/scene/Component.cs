@@ -14,6 +14,9 @@ public abstract class Component
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("The component is not attached to an object.");
 
+    /// <summary>The runtime this component lives in: its object's.</summary>
+    public Runtime Runtime => SceneObject.Runtime;
+
     /// <summary>The placement of this component's object.</summary>
     public Transform Transform => SceneObject.Transform;
 
@@ -86,7 +89,7 @@ public abstract class Component
         }
 
         _live = live;
-        var runtime = Runtime.Current;
+        var runtime = _sceneObject!.Runtime;
         if (live)
         {
             runtime.Guard(this, nameof(OnEnable), static c => c.OnEnable());

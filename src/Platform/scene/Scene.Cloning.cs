@@ -50,7 +50,7 @@ public sealed partial class Scene
 
     private SceneObject CopyHierarchy(SceneObject source, SceneObject? parentCopy, CloneMap map)
     {
-        var copy = new SceneObject(source.Name, this, isTemplate: false) { Tag = source.Tag, CreationOrder = _objectOrder++ };
+        var copy = new SceneObject(source.Name, _runtime, this, isTemplate: false) { Tag = source.Tag, CreationOrder = _objectOrder++ };
         if (!source.ActiveSelf)
         {
             copy.SetActive(false);

@@ -22,6 +22,9 @@ public sealed partial class Scene
         BuildIndex = buildIndex;
     }
 
+    /// <summary>The runtime the scene belongs to.</summary>
+    public Runtime Runtime => _runtime;
+
     /// <summary>The scene's name in the build list.</summary>
     public string Name { get; }
 
@@ -44,7 +47,7 @@ public sealed partial class Scene
     /// <summary>Creates an active, live object, optionally under a parent.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
-        var created = new SceneObject(name, this, isTemplate: false) { CreationOrder = _objectOrder++ };
+        var created = new SceneObject(name, _runtime, this, isTemplate: false) { CreationOrder = _objectOrder++ };
         _objects.Add(created);
         if (parent is not null)
         {
@@ -60,7 +63,8 @@ public sealed partial class Scene
     /// </summary>
     public SceneObject CreateTemplate(string name, Transform? parent = null)
     {
-        var created = new SceneObject(name, scene: null, isTemplate: true);
+        var created = new SceneObject(name, _runtime, scene: null, isTemplate: true);
+        _templates.Add(created);
         if (parent is not null)
         {
             if (!parent.SceneObject.IsTemplate)

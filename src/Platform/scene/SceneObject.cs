@@ -11,9 +11,10 @@ public sealed partial class SceneObject
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
 
-    internal SceneObject(string name, Scene? scene, bool isTemplate)
+    internal SceneObject(string name, Runtime runtime, Scene? scene, bool isTemplate)
     {
         Name = name;
+        Runtime = runtime;
         Scene = scene;
         IsTemplate = isTemplate;
         Transform = new Transform(this);
@@ -27,6 +28,9 @@ public sealed partial class SceneObject
 
     /// <summary>The object's placement.</summary>
     public Transform Transform { get; }
+
+    /// <summary>The runtime that made the object (templates too); it stays known after the object is destroyed.</summary>
+    public Runtime Runtime { get; }
 
     /// <summary>The scene the object lives in; null for templates.</summary>
     public Scene? Scene { get; private set; }
@@ -74,11 +78,11 @@ public sealed partial class SceneObject
     /// components with their field values, and references inside the copied hierarchy point at the copy.
     /// </summary>
     public static SceneObject Clone(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Runtime.Current.Scene.Clone(original, position, rotation, parent);
+        original.Runtime.Scene.Clone(original, position, rotation, parent);
 
     /// <summary>Clones an object keeping its own position and rotation; see <see cref="Clone(SceneObject, Vector3, Quaternion, Transform?)"/>.</summary>
     public static SceneObject Clone(SceneObject original, Transform? parent = null) =>
-        Runtime.Current.Scene.Clone(original, original.Transform.Position, original.Transform.Rotation, parent);
+        original.Runtime.Scene.Clone(original, original.Transform.Position, original.Transform.Rotation, parent);
 
     /// <summary>Destroys an object with its components and children at the end of the current frame.</summary>
     public static void Destroy(SceneObject? target)
@@ -206,8 +210,8 @@ public sealed partial class SceneObject
                 behaviour.EndAllWork();
             }
 
-            Runtime.Current.Guard(component, nameof(Component.OnDestroy), static c => c.OnDestroy());
-            Runtime.Current.Unregister(component);
+            Runtime.Guard(component, nameof(Component.OnDestroy), static c => c.OnDestroy());
+            Runtime.Unregister(component);
         }
 
         _components.Remove(component);

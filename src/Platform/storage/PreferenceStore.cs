@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,10 +6,13 @@ namespace CraneCleanup.Platform;
 /// <summary>
 /// The preference store: 32-bit ints, 32-bit floats and strings under case-sensitive string keys.
 /// A key read as another type than the one stored gives the caller's default. A file-backed store
-/// (<see cref="Open"/>) writes prefs.json atomically on every change, so a crash leaves the old file
-/// or the new one, never a torn one; a damaged file is moved aside and the store starts empty.
+/// (<see cref="Open(string, PreferenceStoreOptions?)"/>) writes prefs.json atomically, so a crash leaves
+/// the old file or the new one, never a torn one: at once on every change, or with
+/// <see cref="PreferenceStoreOptions.WriteBehind"/> once per frame from a background writer. A damaged
+/// file is moved aside and the store starts empty; a file it may not read is left alone and the store
+/// runs in memory (see <see cref="Problem"/>).
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     private static readonly JsonSerializerOptions _writeOptions = new()
     {
@@ -22,26 +24,45 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private readonly PreferenceStoreOptions _options;
 
-    private PreferenceStore(string? path) => _path = path;
+    private PreferenceStore(string? path, PreferenceStoreOptions options)
+    {
+        _path = path;
+        _options = options;
+        _writer = path is null ? null : new PreferenceWriter(path, options.Fault);
+    }
 
     /// <summary>The file behind the store, or null for an in-memory store.</summary>
     public string? FilePath => _path;
 
-    /// <summary>Number of successful writes of the file since the store was opened.</summary>
-    public int WriteCount { get; private set; }
-
-    /// <summary>A store that lives only in memory (tests).</summary>
-    public static PreferenceStore InMemory() => new(null);
+    /// <summary>True when changes reach the file; false in memory and when the file could not be used.</summary>
+    public bool WritesToFile => _writer is not null && Problem is null;
 
     /// <summary>
-    /// Opens the store backed by a file, creating its folder as needed. A file that cannot be read or
-    /// parsed is renamed to "&lt;name&gt;.damaged-&lt;UTC timestamp&gt;", an error is logged, and the store
-    /// starts empty; this never throws for a bad file.
+    /// Why the store runs in memory although it has a file (the file may not be read, or is not a regular
+    /// file), in words for the player; null when all is well. Already logged once as an error.
     /// </summary>
-    public static PreferenceStore Open(string path)
+    public string? Problem { get; private set; }
+
+    /// <summary>Number of successful writes of the file since the store was opened.</summary>
+    public int WriteCount => _writer?.WriteCount ?? 0;
+
+    /// <summary>A store that lives only in memory (tests).</summary>
+    public static PreferenceStore InMemory() => new(null, new PreferenceStoreOptions());
+
+    /// <summary>
+    /// Opens the store backed by a file, creating its folder as needed, and reads it. This never throws
+    /// for a bad file: one that cannot be parsed (including a key given twice) or that is larger than
+    /// <see cref="PreferenceStoreOptions.MaxFileBytes"/> is renamed to "&lt;name&gt;.damaged-&lt;UTC timestamp&gt;"
+    /// with an error logged, and the store starts empty; one that may not be read or is not a regular file
+    /// is left untouched, the store runs in memory and <see cref="Problem"/> says so; a value that is not
+    /// finite or lies outside <see cref="PreferenceStoreOptions.Limits"/> is dropped with a warning and
+    /// the rest is kept.
+    /// </summary>
+    public static PreferenceStore Open(string path, PreferenceStoreOptions? options = null)
     {
-        var store = new PreferenceStore(Path.GetFullPath(path));
+        var store = new PreferenceStore(Path.GetFullPath(path), options ?? new PreferenceStoreOptions());
         store.Load();
         return store;
     }
@@ -58,21 +79,21 @@ public sealed class PreferenceStore
     /// <summary>The string stored under the key, or <paramref name="defaultValue"/> when absent or of another type.</summary>
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
 
-    /// <summary>Stores an int under the key (replacing a value of any type) and writes the file.</summary>
+    /// <summary>Stores an int under the key (replacing a value of any type) and writes the file (see <see cref="PreferenceStoreOptions.WriteBehind"/>).</summary>
     public void SetInt(string key, int value) => Set(key, _ints, value);
 
-    /// <summary>Stores a float under the key (replacing a value of any type) and writes the file.</summary>
+    /// <summary>Stores a float under the key (replacing a value of any type) and writes the file (see <see cref="PreferenceStoreOptions.WriteBehind"/>).</summary>
     public void SetFloat(string key, float value) => Set(key, _floats, value);
 
-    /// <summary>Stores a string under the key (replacing a value of any type) and writes the file.</summary>
+    /// <summary>Stores a string under the key (replacing a value of any type) and writes the file (see <see cref="PreferenceStoreOptions.WriteBehind"/>).</summary>
     public void SetString(string key, string value) => Set(key, _strings, value ?? string.Empty);
 
-    /// <summary>Removes a key of any type and writes the file.</summary>
+    /// <summary>Removes a key of any type and writes the file (see <see cref="PreferenceStoreOptions.WriteBehind"/>).</summary>
     public void DeleteKey(string key)
     {
         if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key))
         {
-            Save();
+            Changed();
         }
     }
 
@@ -118,121 +139,6 @@ public sealed class PreferenceStore
         }
 
         target[key] = value;
-        Save();
-    }
-
-    private void Save()
-    {
-        if (_path is null)
-        {
-            return;
-        }
-
-        var temporary = _path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(ToJson());
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, _path, overwrite: true);
-            WriteCount++;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The values stay in memory; the next change tries again.
-            Log.Error($"Could not write preferences to {_path}", ex);
-        }
-    }
-
-    private void Load()
-    {
-        if (!File.Exists(_path))
-        {
-            return;
-        }
-
-        try
-        {
-            Parse(File.ReadAllText(_path!));
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
-        {
-            _ints.Clear();
-            _floats.Clear();
-            _strings.Clear();
-            MoveAside(ex);
-        }
-    }
-
-    private void Parse(string text)
-    {
-        var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = false }) as JsonObject
-            ?? throw new FormatException("the file is not a JSON object");
-        foreach (var (member, node) in root)
-        {
-            if (node is not JsonObject values)
-            {
-                throw new FormatException($"member '{member}' is not an object");
-            }
-
-            foreach (var (key, value) in values)
-            {
-                if (value is not JsonValue v)
-                {
-                    throw new FormatException($"value of '{key}' is not a plain value");
-                }
-
-                switch (member)
-                {
-                    case "ints":
-                        _ints[key] = v.GetValue<int>();
-                        break;
-                    case "floats":
-                        _floats[key] = ReadFloat(v);
-                        break;
-                    case "strings":
-                        _strings[key] = v.GetValue<string>();
-                        break;
-                    default:
-                        throw new FormatException($"unknown member '{member}'");
-                }
-            }
-        }
-    }
-
-    private static float ReadFloat(JsonValue value)
-    {
-        if (value.TryGetValue<string>(out var text))
-        {
-            return float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
-        }
-
-        return value.GetValue<float>();
-    }
-
-    private void MoveAside(Exception reason)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{_path}.damaged-{stamp}";
-        for (var n = 1; File.Exists(aside); n++)
-        {
-            aside = $"{_path}.damaged-{stamp}-{n}";
-        }
-
-        try
-        {
-            File.Move(_path!, aside);
-            Log.Error($"Preferences in {_path} are damaged ({reason.Message}); moved aside to {aside} and starting with empty preferences.", reason);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences in {_path} are damaged ({reason.Message}) and could not be moved aside", ex);
-        }
+        Changed();
     }
 }

@@ -20,7 +20,7 @@ public sealed class Canvas : Behaviour
             _sortOrder = value;
             if (IsLive)
             {
-                Runtime.Current.GetSystem<UiSystem>().MarkCanvasOrderDirty();
+                Runtime.GetSystem<UiSystem>().MarkCanvasOrderDirty();
             }
         }
     }
@@ -28,8 +28,8 @@ public sealed class Canvas : Behaviour
     internal long Order => CreationOrder;
 
     /// <summary>Registers the canvas for layout, hit-testing and drawing.</summary>
-    public override void OnEnable() => Runtime.Current.GetSystem<UiSystem>().Register(this);
+    public override void OnEnable() => Runtime.GetSystem<UiSystem>().Register(this);
 
     /// <summary>Takes the canvas out of layout, hit-testing and drawing.</summary>
-    public override void OnDisable() => Runtime.Current.FindSystem<UiSystem>()?.Unregister(this);
+    public override void OnDisable() => Runtime.FindSystem<UiSystem>()?.Unregister(this);
 }

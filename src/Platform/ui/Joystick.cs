@@ -26,6 +26,13 @@ public sealed class Joystick : Behaviour, IPointerTarget
     /// <summary>When on, keys and the gamepad stick drive the axes while no finger holds the stick.</summary>
     public bool KeyboardDrives { get; set; } = true;
 
+    /// <summary>
+    /// A direction held by something other than the pointer (for example a keyboard stick the game turns
+    /// itself), used while no finger holds the stick and before the keys' axes; zero leaves the stick to
+    /// them. Longer than 1 reads as length 1.
+    /// </summary>
+    public Vector2 HeldDirection { get; set; }
+
     /// <summary>When on, the stick is drawn faintly at the centre of its area while nobody holds it.</summary>
     public bool ShowWhenIdle { get; set; }
 
@@ -54,6 +61,11 @@ public sealed class Joystick : Behaviour, IPointerTarget
             if (_held)
             {
                 return FingerDirection();
+            }
+
+            if (HeldDirection.SqrMagnitude > 0f)
+            {
+                return Vector2.ClampMagnitude(HeldDirection, 1f);
             }
 
             return KeyboardDrives ? Vector2.ClampMagnitude(Input.MoveAxes, 1f) : Vector2.Zero;

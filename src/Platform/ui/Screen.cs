@@ -21,10 +21,10 @@ public static class Screen
     public const int DefaultHeight = 960;
 
     /// <summary>Width of the view in pixels.</summary>
-    public static int Width => (Runtime.HasCurrent ? Runtime.Current.FindSystem<UiSystem>()?.ScreenWidth : null) ?? DefaultWidth;
+    public static int Width => Runtime.CurrentOrNull?.FindSystem<UiSystem>()?.ScreenWidth ?? DefaultWidth;
 
     /// <summary>Height of the view in pixels.</summary>
-    public static int Height => (Runtime.HasCurrent ? Runtime.Current.FindSystem<UiSystem>()?.ScreenHeight : null) ?? DefaultHeight;
+    public static int Height => Runtime.CurrentOrNull?.FindSystem<UiSystem>()?.ScreenHeight ?? DefaultHeight;
 
     /// <summary>Screen pixels per reference pixel: min(Width / 1080, Height / 1920).</summary>
     public static float UiScale => MathF.Min(Width / ReferenceWidth, Height / ReferenceHeight);

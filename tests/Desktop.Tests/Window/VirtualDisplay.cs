@@ -42,9 +42,18 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Provides a display: the existing one, or a fresh Xvfb server.</summary>
-    public static VirtualDisplay Open()
+    public static VirtualDisplay Open() => Open(null);
+
+    /// <summary>
+    /// Provides a fresh Xvfb server started with extra arguments (such as "-extension GLX" for a screen
+    /// without OpenGL), or null when Xvfb is not installed.
+    /// </summary>
+    public static VirtualDisplay? OpenOwn(string extraArguments) =>
+        OperatingSystem.IsLinux() && FindProgram("Xvfb") is not null ? Open(extraArguments) : null;
+
+    private static VirtualDisplay Open(string? extraArguments)
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (extraArguments is null && (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))))
         {
             return new VirtualDisplay(Environment.GetEnvironmentVariable("DISPLAY"), null, null);
         }
@@ -52,7 +61,7 @@ internal sealed class VirtualDisplay : IDisposable
         if (FindProgram("Xvfb") is { } xvfb)
         {
             // -displayfd makes the server pick a free display and print its number once it accepts clients.
-            var server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+            var server = Process.Start(new ProcessStartInfo(xvfb, $"-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp {extraArguments}")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,

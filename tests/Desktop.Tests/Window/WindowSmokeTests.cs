@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace CraneCleanup.Desktop.Tests;
 
 /// <summary>Runs the real executable in a window on a (virtual) screen and looks at what it drew.</summary>
+[Collection("Window")]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-window", Guid.NewGuid().ToString("N"));
@@ -20,7 +21,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(status == 0, $"the game ended with status {status}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
         var png = PngPixels.Read(shot);
-        Assert.Equal((540, 960), (png.Width, png.Height));
+        AssertUpright(png.Width, png.Height);
 
         // A blank or single-colour frame has a handful of colours; the lit shapes, sky, confetti and
         // widgets give thousands.
@@ -37,8 +38,16 @@ public sealed class WindowSmokeTests : IDisposable
         var (status, output) = RunGame("--scene", "showcase", "--frames", "3", "--fixed-dt", "0.02", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
 
         Assert.True(status == 0, $"the game ended with status {status}:\n{output}");
-        Assert.Equal(540, PngPixels.Read(shot).Width);
+        var frame = PngPixels.Read(shot);
+        AssertUpright(frame.Width, frame.Height);
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(shot)!, "*.tmp.png"));
+    }
+
+    // The window opens as a phone held upright, no bigger than 540 × 960 and smaller on a short screen.
+    private static void AssertUpright(int width, int height)
+    {
+        Assert.InRange(height, WindowSize.MinHeight, 960);
+        Assert.InRange(width * 16, height * 9 - 16, height * 9 + 16);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ public sealed class AutoplayBotTests : IDisposable
 
     public AutoplayBotTests()
     {
-        Log.Clear();
         Screen.SetSize(540, 960);
         SceneCatalog.Register(_runtime);
     }

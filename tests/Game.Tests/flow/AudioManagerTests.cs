@@ -197,7 +197,6 @@ public sealed class AudioManagerTests
     public void WithoutAnAudioManagerTheGlobalPlayerDoesNothing()
     {
         using var rt = new Runtime();
-        Log.Clear();
         GlobalAudioPlayer.audioPlayer = null;
 
         GlobalAudioPlayer.Play("Music");

@@ -195,7 +195,6 @@ public sealed class GameManagerTests
     public void AStoredIndexOutsideTheListIsWrappedIntoItAtStartUp(int stored, int expected)
     {
         using var rt = new Runtime();
-        Log.Clear();
         rt.Preferences.SetInt("CurrentLevel", stored);
         MiniGame.Load(rt, levelCount: 3);
         rt.Step(1f / 60f);
@@ -210,7 +209,6 @@ public sealed class GameManagerTests
     public void AnIndexInsideTheListIsLeftAloneWithoutAWarning()
     {
         using var rt = new Runtime();
-        Log.Clear();
         rt.Preferences.SetInt("CurrentLevel", 2);
         MiniGame.Load(rt, levelCount: 3);
 

@@ -11,7 +11,6 @@ public sealed class AnimationStageTests : IDisposable
 
     public AnimationStageTests()
     {
-        Log.Clear();
         _level = SequencerFixture.Build(_runtime);
         _runtime.Step(Frame);
     }

@@ -6,8 +6,6 @@ public sealed class DropOffMoverTests : IDisposable
     private const float Frame = 1f / 50f;
     private readonly Runtime _runtime = new();
 
-    public DropOffMoverTests() => Log.Clear();
-
     public void Dispose() => _runtime.Dispose();
 
     [Theory]

@@ -5,8 +5,6 @@ public sealed class FollowerTests : IDisposable
 {
     private readonly Runtime _runtime = new();
 
-    public FollowerTests() => Log.Clear();
-
     public void Dispose() => _runtime.Dispose();
 
     [Theory]

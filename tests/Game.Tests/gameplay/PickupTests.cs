@@ -20,11 +20,7 @@ public sealed class PickupTests : IDisposable
         _runtime.Step(Step);
     }
 
-    public void Dispose()
-    {
-        Physics.Gravity = new Vector3(0f, -9.81f, 0f);
-        _runtime.Dispose();
-    }
+    public void Dispose() => _runtime.Dispose();
 
     [Theory]
     [InlineData(2f, Strength / 2f)]

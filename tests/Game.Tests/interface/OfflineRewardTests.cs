@@ -103,6 +103,11 @@ public sealed class OfflineRewardTests
     [InlineData("yesterday")]
     [InlineData("12.5")]
     [InlineData("99999999999999999999")]
+    [InlineData("0")]
+    [InlineData("1")]
+    [InlineData("-0")]
+    [InlineData("4611686018427387904")]
+    [InlineData("9223372036854775807")]
     public void TextThatIsNotABinaryDateCannotBeRead(string text)
     {
         Assert.False(OfflineTimeCode.TryDecode(text, out _));
@@ -197,7 +202,6 @@ public sealed class OfflineRewardTests
     {
         using var rt = new Runtime();
         rt.Preferences.SetString("OfflineTimer", "not a time");
-        Log.Clear();
         var offline = Load(rt);
         offline.textCash.Text = "before";
         rt.Step(Frame);
@@ -207,5 +211,25 @@ public sealed class OfflineRewardTests
         Assert.Equal("before", offline.textCash.Text);
         Assert.Equal("not a time", rt.Preferences.GetString("OfflineTimer"));
         Assert.True(Log.Contains(LogLevel.Warning, "not a time"));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-0")]
+    [InlineData("4611686018427387904")]
+    public void AStoredTimeWithoutBit63PaysNothingAndIsKept(string stored)
+    {
+        using var rt = new Runtime();
+        rt.Preferences.SetString("OfflineTimer", stored);
+        Log.Clear();
+        var offline = Load(rt);
+        offline.textCash.Text = "before";
+        rt.Step(Frame);
+
+        Assert.False(offline.panel.ActiveSelf);
+        Assert.Equal("before", offline.textCash.Text);
+        Assert.Equal(0f, offline.cashCollectionControll.totalCash);
+        Assert.Equal(stored, rt.Preferences.GetString("OfflineTimer"));
+        Assert.True(Log.Contains(LogLevel.Warning, stored));
     }
 }

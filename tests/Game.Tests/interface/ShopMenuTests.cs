@@ -68,6 +68,33 @@ public sealed class ShopMenuTests
         Assert.Equal(price, ShopMenu.Price(level));
     }
 
+    [Theory]
+    [InlineData(85_899_342)]
+    [InlineData(int.MaxValue)]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void NoStoredLevelMakesANegativeOrWrappedPrice(int level)
+    {
+        Assert.InRange(ShopMenu.Price(level), 100, int.MaxValue);
+    }
+
+    [Theory]
+    [InlineData(85_899_342)]
+    [InlineData(int.MaxValue)]
+    [InlineData(-100_000_000)]
+    public void AHostileStoredLevelNeverAddsCashWhenBought(int level)
+    {
+        using var rt = new Runtime();
+        var (shop, _) = Load(rt, cash: 1e9f, power: level, offline: level);
+
+        shop.UpgradePower();
+        shop.UpgradeOfflineReward();
+
+        Assert.InRange(rt.Preferences.GetFloat("totalCash"), 0f, 1e9f);
+        Assert.DoesNotContain("-", shop.txtPowerPrice.Text, StringComparison.Ordinal);
+        Assert.InRange(rt.Preferences.GetInt("PowerPlayer"), level, int.MaxValue);
+    }
+
     [Fact]
     public void OnStartLevelsAndPricesShowAndUnaffordableUpgradesAreDisabled()
     {

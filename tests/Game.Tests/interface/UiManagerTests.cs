@@ -42,6 +42,10 @@ public sealed class UiManagerTests
     [InlineData(-0.5f, "0")]
     [InlineData(-1.7f, "-1")]
     [InlineData(1e9f, "1000000000")]
+    [InlineData(1e30f, "1000000000")]
+    [InlineData(-1e30f, "-1000000000")]
+    [InlineData(float.PositiveInfinity, "1000000000")]
+    [InlineData(float.NaN, "0")]
     public void TheCounterTruncatesTowardZero(float amount, string shown)
     {
         Assert.Equal(shown, UiManager.CashText(amount));

@@ -8,15 +8,10 @@ public sealed class MagnetSandboxTests : IDisposable
 
     public MagnetSandboxTests()
     {
-        Log.Clear();
         Rng.Seed(7);
     }
 
-    public void Dispose()
-    {
-        Physics.Gravity = new Vector3(0f, -9.81f, 0f);
-        _runtime.Dispose();
-    }
+    public void Dispose() => _runtime.Dispose();
 
     private static SceneObject Floor(string tag = "Untagged", float y = 0f)
     {

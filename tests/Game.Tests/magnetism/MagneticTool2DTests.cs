@@ -12,12 +12,7 @@ public sealed class MagneticTool2DTests : IDisposable
         Physics.Gravity = Vector3.Zero;
     }
 
-    public void Dispose()
-    {
-        Physics2D.Gravity = new Vector2(0f, -9.81f);
-        Physics.Gravity = new Vector3(0f, -9.81f, 0f);
-        _runtime.Dispose();
-    }
+    public void Dispose() => _runtime.Dispose();
 
     [Theory]
     [InlineData(false, -1f)]

@@ -9,14 +9,9 @@ public sealed class MagneticToolTests : IDisposable
     public MagneticToolTests()
     {
         Physics.Gravity = Vector3.Zero;
-        Log.Clear();
     }
 
-    public void Dispose()
-    {
-        Physics.Gravity = new Vector3(0f, -9.81f, 0f);
-        _runtime.Dispose();
-    }
+    public void Dispose() => _runtime.Dispose();
 
     /// <summary>Steps once so the areas exist and the first overlaps are reported, then measures one step's velocity change.</summary>
     private Vector3 KickOver(MagneticTool target)

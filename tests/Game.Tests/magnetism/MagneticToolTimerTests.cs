@@ -9,11 +9,7 @@ public sealed class MagneticToolTimerTests : IDisposable
 
     public MagneticToolTimerTests() => Physics.Gravity = Vector3.Zero;
 
-    public void Dispose()
-    {
-        Physics.Gravity = new Vector3(0f, -9.81f, 0f);
-        _runtime.Dispose();
-    }
+    public void Dispose() => _runtime.Dispose();
 
     private static MagneticTool Cycling(float offset, float on, float off)
     {

@@ -11,7 +11,6 @@ public sealed class RockBakerTests : IDisposable
 
     public RockBakerTests()
     {
-        Log.Clear();
         _root = SceneObject.Create("root");
         _target = SceneObject.Create("Baked-Rock").AddComponent<MeshHolder>();
     }

@@ -11,7 +11,6 @@ public sealed class RockBinaryFormatTests : IDisposable
     public RockBinaryFormatTests()
     {
         RockBinary.ResetForTests();
-        Log.Clear();
     }
 
     public void Dispose() => RockBinary.ResetForTests();
@@ -149,13 +148,9 @@ public sealed class RockBinaryFormatTests : IDisposable
         { "index past the vertices", new sMesh(Corners, [0, 1, 3], Greys, Backs) },
         { "negative index", new sMesh(Corners, [0, -1, 2], Greys, Backs) },
         { "part of a triangle", new sMesh(Corners, [0, 1, 2, 0], Greys, Backs) },
-        { "no triangles", new sMesh(Corners, [], Greys, Backs) },
-        { "no vertices", new sMesh([], [], [], []) },
         { "too few colours", new sMesh(Corners, [0, 1, 2], Greys[..2], Backs) },
         { "too many normals", new sMesh(Corners, [0, 1, 2], Greys, [.. Backs, .. Backs]) },
         { "NaN position", new sMesh([new(float.NaN, 0f, 0f), Corners[1], Corners[2]], [0, 1, 2], Greys, Backs) },
-        { "infinite normal", new sMesh(Corners, [0, 1, 2], Greys, [new(0f, float.PositiveInfinity, 0f), Backs[1], Backs[2]]) },
-        { "NaN colour", new sMesh(Corners, [0, 1, 2], [new(0f, 0f, float.NaN, 1f), Greys[1], Greys[2]], Backs) },
     };
 
     [Theory]
@@ -168,6 +163,80 @@ public sealed class RockBinaryFormatTests : IDisposable
         Assert.Contains("Rock 1", error.Message, StringComparison.Ordinal);
         Assert.False(string.IsNullOrEmpty(fault));
     }
+
+    public static TheoryData<string, sMesh> OddButConvertibleMeshes => new()
+    {
+        { "no triangles", new sMesh(Corners, [], Greys, Backs) },
+        { "no vertices", new sMesh([], [], [], []) },
+        { "infinite normal", new sMesh(Corners, [0, 1, 2], Greys, [new(0f, float.PositiveInfinity, 0f), Backs[1], Backs[2]]) },
+        { "NaN colour", new sMesh(Corners, [0, 1, 2], [new(0f, 0f, float.NaN, 1f), Greys[1], Greys[2]], Backs) },
+        { "colours past one and below zero", new sMesh(Corners, [0, 1, 2], [new(-3f, 7.5f, float.NegativeInfinity, 2f), Greys[1], Greys[2]], Backs) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddButConvertibleMeshes))]
+    public void OddRecordsAreConvertedExactlyAsStoredAndTheLibraryLoads(string oddity, sMesh odd)
+    {
+        var store = new ResourceStore(Path.Combine(Path.GetTempPath(), "no-such-rock-folder-" + Guid.NewGuid()));
+        store.Add(RockBinary.ResourceName, RockBinaryWriter.Write([Good(), odd]));
+        using var rt = new Runtime(resources: store);
+
+        Assert.NotNull(RockBinary.GetRandomMesh());
+
+        Assert.False(Log.Contains(LogLevel.Error, RockBinary.LoadError), oddity);
+        var mesh = RockBinary.PredefinedMeshes![1];
+        Assert.Equal(Bits(odd.Vertices.Select(v => (Vector3)v)), Bits(mesh.Vertices));
+        Assert.Equal(Bits(odd.Normals.Select(v => (Vector3)v)), Bits(mesh.Normals));
+        Assert.Equal(
+            odd.Colors.SelectMany(c => new[] { c.r, c.g, c.b, c.a }).Select(BitConverter.SingleToInt32Bits),
+            mesh.Colors.SelectMany(c => new[] { c.R, c.G, c.B, c.A }).Select(BitConverter.SingleToInt32Bits));
+        Assert.Equal(odd.Triangles, mesh.Indices);
+    }
+
+    [Theory]
+    [InlineData(1e30f)]
+    [InlineData(-3.4e38f)]
+    [InlineData(2e5f)]
+    public void CoordinatesThePhysicsCannotHoldFailTheLoadWithTheLibraryError(float huge)
+    {
+        sVector3[] far = [new(0f, 0f, 0f), new(0f, huge, 0f), new(1f, 0f, 0f)];
+        var store = new ResourceStore(Path.Combine(Path.GetTempPath(), "no-such-rock-folder-" + Guid.NewGuid()));
+        store.Add(RockBinary.ResourceName, RockBinaryWriter.Write([Good(), new sMesh(far, [0, 1, 2], Greys, Backs)]));
+        using var rt = new Runtime(resources: store);
+
+        Assert.Null(RockBinary.GetRandomMesh());
+
+        Assert.Null(RockBinary.PredefinedMeshes);
+        Assert.True(Log.Contains(LogLevel.Error, RockBinary.LoadError));
+    }
+
+    [Fact]
+    public void TheLargestAllowedRockAtTheLargestGeneratorSizeStillSitsInThePhysics()
+    {
+        using var rt = new Runtime();
+        var edge = RockBinary.MaxCoordinate;
+        var rock = SceneObject.Create("Rock-000");
+        rock.Transform.LocalScale = new Vector3(40f, 40f, 40f);
+        rock.Transform.Rotation = Quaternion.Euler(35f, 45f, 0f);
+        rock.AddComponent<MeshCollider>().Vertices = [new(-edge, -edge, -edge), new(edge, edge, edge), new(edge, -edge, edge), new(-edge, edge, -edge), new(edge, edge, -edge)];
+        var farther = SceneObject.Create("Rock-001");
+        farther.Transform.LocalScale = rock.Transform.LocalScale;
+        farther.Transform.Rotation = rock.Transform.Rotation;
+        var beyond = 4f * edge;
+        farther.AddComponent<MeshCollider>().Vertices = [new(-beyond, -beyond, -beyond), new(beyond, beyond, beyond), new(beyond, -beyond, beyond), new(-beyond, beyond, -beyond), new(beyond, beyond, -beyond)];
+        farther.SetActive(false);
+
+        rt.Advance(0.1f);
+        Assert.False(Log.Contains(LogLevel.Error, ""));
+
+        // The check has a point: four times farther out the physics does refuse the shape.
+        farther.SetActive(true);
+        rt.Advance(0.1f);
+        Assert.True(Log.Contains(LogLevel.Error, ""));
+    }
+
+    private static int[] Bits(IEnumerable<Vector3> vectors) =>
+        vectors.SelectMany(v => new[] { v.X, v.Y, v.Z }).Select(BitConverter.SingleToInt32Bits).ToArray();
 
     public static TheoryData<string, byte[]> DamagedPayloads()
     {

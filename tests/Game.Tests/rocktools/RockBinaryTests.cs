@@ -9,7 +9,6 @@ public sealed class RockBinaryTests : IDisposable
     public RockBinaryTests()
     {
         RockBinary.ResetForTests();
-        Log.Clear();
     }
 
     public void Dispose() => RockBinary.ResetForTests();

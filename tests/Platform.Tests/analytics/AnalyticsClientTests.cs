@@ -3,7 +3,6 @@ using System.Text.Json;
 
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class AnalyticsClientTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "analytics-tests-" + Guid.NewGuid().ToString("N"));
@@ -85,17 +84,91 @@ public sealed class AnalyticsClientTests : IDisposable
         File.WriteAllText(_folder, "not a folder");
         try
         {
-            Log.Clear();
             using var rt = new Runtime { DataDirectory = Path.Combine(_folder, "inner") };
             var client = AnalyticsClient.Current;
             client.SendProgression(2, "Level 01");
 
-            Assert.True(Log.Contains(LogLevel.Error, "Analytics"));
+            Assert.True(Log.Contains(LogLevel.Warning, "Analytics"));
             Assert.Single(client.Events);
         }
         finally
         {
             File.Delete(_folder);
         }
+    }
+
+    [Fact]
+    public void ATornLastLineIsEndedSoTheNextEventIsALineOfItsOwn()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, "analytics.jsonl");
+        File.WriteAllText(path, "{\"time\":\"2026-01-01T00:00:00Z\",\"session\":\"x\",\"status\":1,\"progression\":\"Level 01\"}\n{\"time\":\"2026-01-0");
+
+        using (var rt = new Runtime { DataDirectory = _folder })
+        {
+            AnalyticsClient.Current.SendProgression(1, "Level 11");
+            AnalyticsClient.Current.SendProgression(2, "Level 11");
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal("{\"time\":\"2026-01-0", lines[1]);
+        Assert.Equal(["Level 11", "Level 11"], lines[2..].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("progression").GetString()));
+    }
+
+    [Fact]
+    public void WrittenEventsAreNotKeptInMemory()
+    {
+        using var rt = new Runtime { DataDirectory = _folder };
+        for (var i = 0; i < 50; i++)
+        {
+            AnalyticsClient.Current.SendProgression(1, "Level 01");
+        }
+
+        Assert.Empty(AnalyticsClient.Current.Events);
+        Assert.Equal(50, File.ReadAllLines(Path.Combine(_folder, "analytics.jsonl")).Length);
+    }
+
+    [Fact]
+    public void AFullLogIsRotatedOnceAndTheNewestEventsStay()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, "analytics.jsonl");
+        File.WriteAllText(path, new string('x', (int)AnalyticsClient.MaxFileBytes - 10) + "\n");
+
+        using var rt = new Runtime { DataDirectory = _folder };
+        AnalyticsClient.Current.SendProgression(2, "Level 21");
+
+        Assert.Single(File.ReadAllLines(path));
+        Assert.Equal(AnalyticsClient.MaxFileBytes - 9, new FileInfo(Path.Combine(_folder, "analytics.1.jsonl")).Length);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link")]
+    public void ALogThatIsNotARegularFileIsNeverWrittenThroughAndWarnsOnce(string kind)
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, "analytics.jsonl");
+        var target = Path.Combine(_folder, "elsewhere.txt");
+        File.WriteAllText(target, "mine");
+        if (kind == "fifo")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            Assert.True(mkfifo.WaitForExit(5_000));
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, target);
+        }
+
+        Log.Clear();
+        using var rt = new Runtime { DataDirectory = _folder };
+        AnalyticsClient.Current.SendProgression(1, "Level 01");
+        AnalyticsClient.Current.SendProgression(2, "Level 01");
+
+        Assert.Equal("mine", File.ReadAllText(target));
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Analytics", StringComparison.Ordinal));
+        Assert.Equal(2, AnalyticsClient.Current.Events.Count);
     }
 }

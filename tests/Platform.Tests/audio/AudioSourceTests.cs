@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class AudioSourceTests
 {
     private const float Dt = 0.01f;

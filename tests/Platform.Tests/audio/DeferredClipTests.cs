@@ -75,17 +75,4 @@ public sealed class DeferredClipTests
         Assert.Equal(8, clip.Samples.Length);
         Assert.Equal(0, renders());
     }
-
-    [Fact]
-    public void ReadyMadeClipsRenderExactlyTheLengthTheyPromise()
-    {
-        Log.Clear();
-        AudioClip[] clips = [Synth.Music(), Synth.GameComplete(), Synth.GameOver(), Synth.Coin(), Synth.Click(), Synth.Whoosh(), Synth.Splash()];
-        var promised = clips.Select(static c => c.Length).ToArray();
-
-        Assert.All(clips, static c => _ = c.Samples);
-
-        Assert.Equal(promised, clips.Select(static c => c.Length));
-        Assert.False(Log.Contains(LogLevel.Warning, "were promised"));
-    }
 }

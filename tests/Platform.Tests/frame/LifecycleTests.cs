@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class LifecycleTests
 {
     [Fact]
@@ -123,7 +122,6 @@ public sealed class LifecycleTests
     public void AThrowingUpdateIsLoggedAndTheOthersGoOn()
     {
         using var rt = new Runtime();
-        Log.Clear();
         var bad = SceneObject.Create("bad").AddComponent<Probe>();
         bad.ThrowInUpdate = true;
         var good = SceneObject.Create("good").AddComponent<Probe>();

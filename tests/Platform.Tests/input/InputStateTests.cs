@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class InputStateTests
 {
     private const float Dt = 1f / 60f;
@@ -122,7 +121,6 @@ public sealed class InputStateTests
     public void AFailingInputSourceIsLoggedAndTheFrameGoesOn()
     {
         using var rt = new Runtime();
-        Log.Clear();
         Input.Provider = new BrokenInput();
 
         rt.RunFrames(2, Dt);

@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class AnimationPlayerTests
 {
     private static AnimationClip Slide(bool loop = false) =>
@@ -76,7 +75,6 @@ public sealed class AnimationPlayerTests
     public void TracksDriveNamedChildrenByPath()
     {
         using var rt = new Runtime();
-        Log.Clear();
         var crane = SceneObject.Create("crane");
         var arm = SceneObject.Create("arm", crane.Transform);
         var handle = SceneObject.Create("handle", arm.Transform);
@@ -108,7 +106,6 @@ public sealed class AnimationPlayerTests
     public void UnknownStateWarnsAndChangesNothing()
     {
         using var rt = new Runtime();
-        Log.Clear();
         var player = SceneObject.Create("handle").AddComponent<AnimationPlayer>();
         player.AddState("handle", Slide());
         player.Play("handle");
@@ -146,7 +143,6 @@ public sealed class AnimationPlayerTests
     public void EventsRunWhenTheirTimeIsPassedOncePerLoop()
     {
         using var rt = new Runtime();
-        Log.Clear();
         var player = SceneObject.Create("p").AddComponent<AnimationPlayer>();
         player.AddState("s", Slide(loop: true));
         var journal = new List<string>();

@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class TweenTests
 {
     [Theory]
@@ -235,7 +234,6 @@ public sealed class TweenTests
     public void DestroyedTargetEndsTheTweenQuietly()
     {
         using var rt = new Runtime();
-        Log.Clear();
         var coin = SceneObject.Create("coin");
         var other = SceneObject.Create("other");
         var calls = new List<string>();
@@ -261,7 +259,6 @@ public sealed class TweenTests
     public void ThrowingCompletionIsLoggedAndOtherTweensGoOn()
     {
         using var rt = new Runtime();
-        Log.Clear();
         var o = SceneObject.Create("crate");
         var later = false;
         Tween.Move(o.Transform, Vector3.One, 0.2f).OnComplete(() => throw new InvalidOperationException("no target"));

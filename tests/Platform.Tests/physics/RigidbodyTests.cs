@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class RigidbodyTests
 {
     [Fact]
@@ -169,6 +168,83 @@ public sealed class RigidbodyTests
 
         Assert.Equal(first.Reports, second.Reports);
         Assert.Contains("enter:box0", first.Reports);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(10f)]
+    public void LinearDragScalesTheVelocityByOneOverOnePlusDragTimesStepEachStep(float drag)
+    {
+        using var rt = new Runtime();
+        Physics.Gravity = Vector3.Zero;
+        var body = PhysicsScene.Box("box", Vector3.Zero).GetComponent<Rigidbody>()!;
+        body.Drag = drag;
+        body.Velocity = new Vector3(4f, 0f, -2f);
+
+        rt.RunFrames(3, PhysicsScene.Step);
+
+        var factor = MathF.Pow(1f / (1f + (drag * PhysicsScene.Step)), 3);
+        Assert.Equal(4f * factor, body.Velocity.X, 4);
+        Assert.Equal(-2f * factor, body.Velocity.Z, 4);
+    }
+
+    [Theory]
+    [InlineData("force")]
+    [InlineData("force at a point")]
+    [InlineData("torque")]
+    public void ForcesAddedWhileTheObjectIsSwitchedOffAreDroppedAndItComesBackClean(string kind)
+    {
+        using var rt = new Runtime();
+        Physics.Gravity = Vector3.Zero;
+        var parked = PhysicsScene.Box("parked", Vector3.Zero);
+        var fresh = PhysicsScene.Box("fresh", new Vector3(5f, 0f, 0f));
+        fresh.SetActive(false);
+        parked.SetActive(false);
+        var driver = SceneObject.Create("driver").AddComponent<OutsidePusher>();
+        driver.Kind = kind;
+        driver.Targets.Add(parked.GetComponent<Rigidbody>()!);
+
+        // 50 steps of pull on switched-off bodies: a magnet whose target left the simulation.
+        rt.RunFrames(50, PhysicsScene.Step);
+        parked.SetActive(true);
+        fresh.SetActive(true);
+        driver.Targets.Add(fresh.GetComponent<Rigidbody>()!);
+        rt.Step(PhysicsScene.Step);
+
+        // Back in, the parked body gets exactly the one step of pull the fresh one gets.
+        var body = parked.GetComponent<Rigidbody>()!;
+        var control = fresh.GetComponent<Rigidbody>()!;
+        Assert.True(control.Velocity.Magnitude + control.AngularVelocity.Magnitude > 1e-3f, "the driver pushed nothing");
+        Assert.Equal(control.Velocity.X, body.Velocity.X, 5);
+        Assert.Equal(control.AngularVelocity.Y, body.AngularVelocity.Y, 5);
+    }
+
+    private sealed class OutsidePusher : Behaviour
+    {
+        public List<Rigidbody> Targets { get; } = [];
+
+        public string Kind { get; set; } = "force";
+
+        public override void FixedUpdate()
+        {
+            foreach (var body in Targets)
+            {
+                switch (Kind)
+                {
+                    case "force":
+                        body.AddForce(new Vector3(1f, 0f, 0f));
+                        break;
+                    case "force at a point":
+                        body.AddForceAtPosition(new Vector3(0f, 0f, 1f), body.Transform.Position + new Vector3(0.5f, 0f, 0f));
+                        break;
+                    default:
+                        body.AddTorque(new Vector3(0f, 1f, 0f));
+                        break;
+                }
+            }
+        }
     }
 
     private sealed class Pusher : Behaviour

@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class TriggerTests
 {
     /// <summary>A kinematic ball carried by code through a static trigger sphere, one unit per step.</summary>

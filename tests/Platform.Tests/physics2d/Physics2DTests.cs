@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class Physics2DTests
 {
     private const float Step = 0.02f;
@@ -93,5 +92,62 @@ public sealed class Physics2DTests
         Assert.Equal(8f * Step / 4f, body.Velocity.X, 5);
         Assert.Equal(-2f * Step / 4f, body.Velocity.Y, 5);
         Assert.Equal(-2f, puck.Transform.Position.Z);
+    }
+
+    [Theory]
+    [InlineData("force")]
+    [InlineData("force at a point")]
+    [InlineData("torque")]
+    public void ForcesAddedWhileTheObjectIsSwitchedOffAreDroppedAndItComesBackClean(string kind)
+    {
+        using var rt = new Runtime();
+        Physics2D.Gravity = Vector2.Zero;
+        var parked = Circle("parked", Vector3.Zero, 0.5f, trigger: false);
+        var fresh = Circle("fresh", new Vector3(5f, 0f, 0f), 0.5f, trigger: false);
+        var parkedBody = parked.AddComponent<Rigidbody2D>();
+        var freshBody = fresh.AddComponent<Rigidbody2D>();
+        parked.SetActive(false);
+        fresh.SetActive(false);
+        var driver = SceneObject.Create("driver").AddComponent<OutsidePusher2D>();
+        driver.Kind = kind;
+        driver.Targets.Add(parkedBody);
+
+        rt.RunFrames(50, Step);
+        parked.SetActive(true);
+        fresh.SetActive(true);
+        driver.Targets.Add(freshBody);
+        rt.Step(Step);
+
+        // Back in, the parked body gets exactly the one step of pull the fresh one gets.
+        Assert.True(freshBody.Velocity.Magnitude + MathF.Abs(freshBody.AngularVelocity) > 1e-3f, "the driver pushed nothing");
+        Assert.Equal(freshBody.Velocity.X, parkedBody.Velocity.X, 4);
+        Assert.Equal(freshBody.Velocity.Y, parkedBody.Velocity.Y, 4);
+        Assert.Equal(freshBody.AngularVelocity, parkedBody.AngularVelocity, 3);
+    }
+
+    private sealed class OutsidePusher2D : Behaviour
+    {
+        public List<Rigidbody2D> Targets { get; } = [];
+
+        public string Kind { get; set; } = "force";
+
+        public override void FixedUpdate()
+        {
+            foreach (var body in Targets)
+            {
+                switch (Kind)
+                {
+                    case "force":
+                        body.AddForce(new Vector2(1f, 0f));
+                        break;
+                    case "force at a point":
+                        body.AddForceAtPosition(new Vector2(0f, 1f), body.Position + new Vector2(0.5f, 0f));
+                        break;
+                    default:
+                        body.AddTorque(1f);
+                        break;
+                }
+            }
+        }
     }
 }

@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class CameraTests
 {
     private static Camera MakeCamera(Vector3 position, Quaternion rotation, bool orthographic = false)

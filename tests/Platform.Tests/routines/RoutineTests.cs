@@ -2,7 +2,6 @@ using System.Collections;
 
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class RoutineTests
 {
     [Theory]
@@ -69,7 +68,6 @@ public sealed class RoutineTests
     public void AThrowingRoutineEndsForGoodAndIsLogged()
     {
         using var rt = new Runtime();
-        Log.Clear();
         var probe = SceneObject.Create("thrower").AddComponent<Probe>();
         var routine = probe.StartRoutine(ThrowOnSecondStep());
         rt.RunFrames(3, 0.1f);
@@ -99,7 +97,6 @@ public sealed class RoutineTests
     public void DelayedCallByNameRunsAfterItsTimeAndAnUnknownNameDoesNothing()
     {
         using var rt = new Runtime();
-        Log.Clear();
         var probe = SceneObject.Create("p").AddComponent<Probe>();
         probe.Invoke(nameof(Probe.Ping), 0.5f);
         probe.Invoke("NoSuchMethod", 0.1f);

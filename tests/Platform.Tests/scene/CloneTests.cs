@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class CloneTests
 {
     [Theory]
@@ -133,6 +132,37 @@ public sealed class CloneTests
         hidden.Tag = "Rats";
         Assert.True(hidden.CompareTag("Rats"));
         Assert.False(hidden.CompareTag("rats"));
+    }
+
+    [Fact]
+    public void TransformFieldsInsideTheClonedHierarchyPointAtTheCopy()
+    {
+        using var rt = new Runtime();
+        var root = rt.Scene.CreateTemplate("root");
+        var arm = rt.Scene.CreateTemplate("arm", root.Transform);
+        var hook = rt.Scene.CreateTemplate("hook", arm.Transform);
+        var outside = SceneObject.Create("outside");
+        var rig = root.AddComponent<TransformWiring>();
+        rig.Self = root.Transform;
+        rig.Hook = hook.Transform;
+        rig.Outside = outside.Transform;
+        rig.Chain = [arm.Transform, hook.Transform, outside.Transform];
+
+        var copy = SceneObject.Clone(root).GetComponent<TransformWiring>()!;
+
+        var copiedHook = copy.Transform.Find("arm/hook")!;
+        Assert.Same(copy.Transform, copy.Self);
+        Assert.Same(copiedHook, copy.Hook);
+        Assert.Same(outside.Transform, copy.Outside);
+        Assert.Equal([copy.Transform.Find("arm")!, copiedHook, outside.Transform], copy.Chain);
+    }
+
+    internal sealed class TransformWiring : Behaviour
+    {
+        public Transform? Self;
+        public Transform? Hook;
+        public Transform? Outside;
+        public Transform[] Chain = [];
     }
 
     [Serializable]

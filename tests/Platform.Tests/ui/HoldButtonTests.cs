@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class HoldButtonTests
 {
     private const float Dt = 1f / 60f;

@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class UiButtonTests
 {
     private const float Dt = 1f / 60f;
@@ -75,7 +74,6 @@ public sealed class UiButtonTests
     public void AThrowingHandlerIsLoggedAndTheOthersStillRun()
     {
         using var rt = new Runtime();
-        Log.Clear();
         var input = UiFixture.UseScriptedInput();
         var button = UiFixture.MakeCentred<UiButton>(UiFixture.MakeCanvas(), "Play");
         var count = 0;

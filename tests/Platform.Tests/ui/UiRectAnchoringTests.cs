@@ -1,6 +1,5 @@
 namespace CraneCleanup.Platform.Tests;
 
-[Collection("Runtime")]
 public sealed class UiRectAnchoringTests
 {
     public static TheoryData<Anchor, float, float, float, float, int, int> Cases()

@@ -3,7 +3,12 @@ namespace CraneCleanup.Game;
 // The ground, the platforms, the truck and the three drop-off places with their tagged volumes.
 internal sealed partial class CraneLevelBuilder
 {
+    private static readonly Color GuideOutline = Color.FromHex("#14122B");
+
     private SceneObject _plane2Volume = null!;
+    private readonly GuidePulse[] _rings = new GuidePulse[6];
+    private readonly Vector3[] _guideCentres = new Vector3[6];
+    private readonly float[] _guideRadii = new float[6];
 
     private void BuildGround()
     {
@@ -27,27 +32,52 @@ internal sealed partial class CraneLevelBuilder
         Part(platform.Transform, PrimitiveType.Cube, "Foot", Shade(color, 0.6f), new Vector3(0f, 0.08f, 0f), new Vector3(s + 0.16f, 0.16f, s + 0.16f));
         Part(platform.Transform, PrimitiveType.Cube, "Block", color, new Vector3(0f, h * 0.5f, 0f), new Vector3(s, h, s));
         Part(platform.Transform, PrimitiveType.Cube, "Lip", Shade(color, 1.18f), new Vector3(0f, h - 0.03f, 0f), new Vector3(s + 0.06f, 0.08f, s + 0.06f));
+        Surface(platform.Transform, s * 0.5f + 0.03f, h + 0.01f);
         return platform;
     }
 
-    /// <summary>The ring and bobbing marker over a place; the guide switches on the one the stage waits for.</summary>
-    private void Marker(GuideStage stage, Transform parent, float size, float height)
+    /// <summary>
+    /// The guide over a place: a ring with a dark outline and a bright core that breathes, and a bobbing
+    /// pointer over it. The outline keeps it readable on pale ground and the core on dark ground, whatever
+    /// the platform's own colour. The guide switches on the one the stage waits for.
+    /// </summary>
+    private void Marker(GuideStage stage, Transform parent, Vector3 centre, float radius)
     {
-        var marker = Node(parent, $"{stage}Marker", Vector3.Zero);
-        var glow = _palette.Highlight;
-        var ring = Part(marker.Transform, PrimitiveType.Cylinder, "Ring", glow.WithAlpha(0.55f), new Vector3(0f, height + 0.02f, 0f), new Vector3(size + 0.5f, 0.02f, size + 0.5f));
-        MakeGlow(ring, glow.WithAlpha(0.55f));
-        var anchor = Node(marker.Transform, "Pin", new Vector3(0f, _record.Crane.HandleHeight + 1.1f, 0f));
+        var marker = Node(parent, $"{stage}Marker", centre);
+        var ring = Node(marker.Transform, "Ring", Vector3.Zero);
+        Band(ring.Transform, "Outline", radius, 0.3f, 0f, GuideOutline);
+        Band(ring.Transform, "Core", radius, 0.16f, 0.025f, _palette.Highlight);
+        var pulse = ring.AddComponent<GuidePulse>();
+
+        var anchor = Node(marker.Transform, "Pin", new Vector3(0f, 1.35f, 0f));
         var bob = Node(anchor.Transform, "Bob", Vector3.Zero);
         var player = bob.AddComponent<AnimationPlayer>();
         player.AddState("bob", CraneClips.MarkerBob);
         player.DefaultState = "bob";
-        var head = Part(bob.Transform, PrimitiveType.Cube, "Diamond", glow, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.14f), new Vector3(0f, 0f, 45f));
-        MakeGlow(head, glow);
-        var tip = Part(bob.Transform, PrimitiveType.Cube, "Tip", glow, new Vector3(0f, -0.42f, 0f), new Vector3(0.2f, 0.2f, 0.1f), new Vector3(0f, 0f, 45f));
-        MakeGlow(tip, glow);
+        MakeGlow(Part(bob.Transform, PrimitiveType.Cube, "DiamondEdge", GuideOutline, new Vector3(0f, 0f, -0.02f), new Vector3(0.56f, 0.56f, 0.1f), new Vector3(0f, 0f, 45f)), GuideOutline);
+        MakeGlow(Part(bob.Transform, PrimitiveType.Cube, "Diamond", _palette.Highlight, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.14f), new Vector3(0f, 0f, 45f)), _palette.Highlight);
+        MakeGlow(Part(bob.Transform, PrimitiveType.Cube, "TipEdge", GuideOutline, new Vector3(0f, -0.44f, -0.02f), new Vector3(0.3f, 0.3f, 0.08f), new Vector3(0f, 0f, 45f)), GuideOutline);
+        MakeGlow(Part(bob.Transform, PrimitiveType.Cube, "Tip", _palette.Highlight, new Vector3(0f, -0.44f, 0f), new Vector3(0.2f, 0.2f, 0.1f), new Vector3(0f, 0f, 45f)), _palette.Highlight);
+        pulse.pin = anchor;
         marker.SetActive(false);
         _markers[(int)stage] = marker;
+        _rings[(int)stage] = pulse;
+        _guideCentres[(int)stage] = parent.TransformPoint(centre);
+        _guideRadii[(int)stage] = radius;
+    }
+
+    // A flat ring of short bars, unlit so it keeps its colour in the shade.
+    private static void Band(Transform ring, string name, float radius, float width, float y, Color color)
+    {
+        const int Segments = 28;
+        var chord = 2f * MathF.PI * radius / Segments * 1.12f;
+        for (var i = 0; i < Segments; i++)
+        {
+            var angle = i * 360f / Segments;
+            var radians = angle * MathUtil.Deg2Rad;
+            var at = new Vector3(MathF.Sin(radians) * radius, y, MathF.Cos(radians) * radius);
+            MakeGlow(Part(ring, PrimitiveType.Cube, name, color, at, new Vector3(chord, 0.05f, width), new Vector3(0f, angle, 0f)), color);
+        }
     }
 
     private static void MakeGlow(SceneObject part, Color color)

@@ -10,12 +10,15 @@ internal sealed partial class CraneLevelBuilder
         _trashNode = Node(_root.Transform, "Trash", Vector3.Zero);
         var place = _record.PaperPlatform;
         var platform = Platform("Platform1", place, _palette.PaperPlatform);
-        var volumeSize = place.Size + 0.8f;
-        Volume(platform.Transform, "PlaneVolume", "Plane", Vector3.Zero, volumeSize);
-
         var truck = BuildTruck(platform.Transform, place.Height);
         _sequencer.truck = truck;
-        Marker(GuideStage.Truck, platform.Transform, 1.3f, place.Height + 0.02f);
+
+        // The truck's ring floats just over its bed walls, round the bed where the paper lies.
+        Marker(GuideStage.Truck, truck.Transform, new Vector3(-0.35f, 0.72f, 0f), 0.95f);
+        AddSightBox(truck, GuideStage.Truck, on: true);
+
+        // The handle gets ready a little before it is over the truck: a wider box round the same spot.
+        Volume(platform.Transform, "PlaneVolume", "Plane", GuideStage.Truck, grow: 0.7f);
 
         // The paper lies in the truck's bed.
         var bed = truck.Transform;
@@ -29,8 +32,10 @@ internal sealed partial class CraneLevelBuilder
         var bin = Node(_root.Transform, "PaperBin", _record.PaperBin.GroundPoint(Crane), new Vector3(0f, _record.PaperBin.Heading + 180f, 0f));
         var size = _record.PaperBin.Size;
         OpenBox(bin.Transform, "Bin", _palette.PaperBin, size, 0.9f);
+        Surface(bin.Transform, size * 0.5f, 0.9f);
         Part(bin.Transform, PrimitiveType.Cube, "Label", Color.White, new Vector3(0f, 0.5f, size * 0.5f + 0.05f), new Vector3(size * 0.5f, 0.3f, 0.02f));
-        var dust = Volume(bin.Transform, "DustVolume", "dust", Vector3.Zero, size + 0.2f, on: false);
+        Marker(GuideStage.Dust, bin.Transform, new Vector3(0f, 0.94f, 0f), size * 0.5f + 0.2f);
+        var dust = Volume(bin.Transform, "DustVolume", "dust", GuideStage.Dust, on: false);
         _sequencer.tissuecollide = dust;
         var splash = Node(bin.Transform, "SplashVolume", new Vector3(0f, 0.95f, 0f));
         splash.Tag = "Splash";
@@ -38,7 +43,6 @@ internal sealed partial class CraneLevelBuilder
         var settle = Node(bin.Transform, "GravityVolume", new Vector3(0f, 0.2f, 0f));
         settle.Tag = "gravity";
         AddTrigger(settle, new Vector3(size - 0.1f, 0.3f, size - 0.1f));
-        Marker(GuideStage.Dust, bin.Transform, size, 0.92f);
         _sequencer.smoke1 = Smoke(bin.Transform, 1.0f);
 
         var spots = Spots(bin.Transform, "PaperSpot", 5, size * 0.26f, 0.22f);
@@ -64,8 +68,8 @@ internal sealed partial class CraneLevelBuilder
         var place = _record.BottlePlatform;
         var platform = Platform("Platform2", place, _palette.BottlePlatform);
         _sequencer.plane2 = platform;
-        _plane2Volume = Volume(platform.Transform, "Plane2Volume", "Plane2", Vector3.Zero, place.Size + 0.4f);
-        Marker(GuideStage.Plane2, platform.Transform, place.Size, place.Height);
+        Marker(GuideStage.Plane2, platform.Transform, new Vector3(0f, place.Height + 0.02f, 0f), place.Size * 0.5f + 0.12f);
+        _plane2Volume = Volume(platform.Transform, "Plane2Volume", "Plane2", GuideStage.Plane2);
 
         var top = platform.Transform;
         for (var i = 0; i < 5; i++)
@@ -80,13 +84,14 @@ internal sealed partial class CraneLevelBuilder
         var bank = Node(_root.Transform, "BottleBank", _record.BottleBank.GroundPoint(Crane), new Vector3(0f, _record.BottleBank.Heading + 180f, 0f));
         var size = _record.BottleBank.Size;
         OpenBox(bank.Transform, "Bank", _palette.BottleBank, size, 0.8f);
+        Surface(bank.Transform, size * 0.5f, 0.8f);
         Part(bank.Transform, PrimitiveType.Cylinder, "Sign", Color.White, new Vector3(0f, 0.45f, size * 0.5f + 0.05f), new Vector3(0.34f, 0.02f, 0.34f), new Vector3(90f, 0f, 0f));
-        var volume = Volume(bank.Transform, "BottlesVolume", "Bottles", Vector3.Zero, size + 0.2f, on: false);
+        Marker(GuideStage.Bottles, bank.Transform, new Vector3(0f, 0.84f, 0f), size * 0.5f + 0.2f);
+        var volume = Volume(bank.Transform, "BottlesVolume", "Bottles", GuideStage.Bottles, on: false);
         _sequencer.bottlecollide = volume;
         var settle = Node(bank.Transform, "GravityVolume", new Vector3(0f, 0.2f, 0f));
         settle.Tag = "gravity";
         AddTrigger(settle, new Vector3(size - 0.1f, 0.3f, size - 0.1f));
-        Marker(GuideStage.Bottles, bank.Transform, size, 0.82f);
         _sequencer.smoke2 = Smoke(bank.Transform, 0.9f);
 
         var spots = Spots(bank.Transform, "BottleSpot", 5, size * 0.27f, 0.34f);
@@ -108,9 +113,9 @@ internal sealed partial class CraneLevelBuilder
         var place = _record.RatPlatform;
         var platform = Platform("Platform3", place, _palette.RatPlatform);
         _sequencer.plane3 = platform;
-        var volume = Volume(platform.Transform, "Plane3Volume", "Plane3", Vector3.Zero, place.Size + 0.4f);
+        Marker(GuideStage.Plane3, platform.Transform, new Vector3(0f, place.Height + 0.02f, 0f), place.Size * 0.5f + 0.12f);
+        var volume = Volume(platform.Transform, "Plane3Volume", "Plane3", GuideStage.Plane3);
         _sequencer.bottlecollider = volume;
-        Marker(GuideStage.Plane3, platform.Transform, place.Size, place.Height);
 
         // A drain grate on the rats' platform.
         for (var i = -2; i <= 2; i++)
@@ -131,10 +136,11 @@ internal sealed partial class CraneLevelBuilder
         var cage = Node(_root.Transform, "RatCage", _record.RatCage.GroundPoint(Crane), new Vector3(0f, _record.RatCage.Heading + 180f, 0f));
         var size = _record.RatCage.Size;
         BuildCage(cage.Transform, size);
-        var cageVolume = Volume(cage.Transform, "RatsVolume", "Rats", Vector3.Zero, size + 0.2f, on: false);
+        Surface(cage.Transform, size * 0.5f, 0.98f);
+        Marker(GuideStage.Rats, cage.Transform, new Vector3(0f, 1.0f, 0f), size * 0.5f + 0.2f);
+        var cageVolume = Volume(cage.Transform, "RatsVolume", "Rats", GuideStage.Rats, on: false);
         _sequencer.ratcollide = cageVolume;
         _sequencer.ratplane = cageVolume;
-        Marker(GuideStage.Rats, cage.Transform, size, 0.95f);
         _sequencer.smoke3 = Smoke(cage.Transform, 1.1f);
 
         var spots = Spots(cage.Transform, "RatSpot", 3, size * 0.22f, 0.2f);

@@ -79,16 +79,11 @@ internal sealed partial class CraneLevelBuilder
         return rat;
     }
 
-    /// <summary>The truck on the first platform, side on to the crane; its object carries the "Truck" volume over its bed.</summary>
+    /// <summary>The truck on the first platform, side on to the crane; its object carries the "Truck" volume (added with its guide).</summary>
     private SceneObject BuildTruck(Transform platform, float height)
     {
         var truck = Node(platform, "Truck", new Vector3(0f, height, 0f), new Vector3(0f, 90f, 0f));
         truck.Tag = "Truck";
-        var box = truck.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        var tall = _record.Crane.HandleHeight + 1.2f;
-        box.Size = new Vector3(1.3f, tall, 1.1f);
-        box.Center = new Vector3(-0.35f, tall * 0.5f - height, 0f);
 
         var t = truck.Transform;
         var paint = _palette.Truck;

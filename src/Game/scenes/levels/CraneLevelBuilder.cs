@@ -8,6 +8,13 @@ namespace CraneCleanup.Game;
 /// </summary>
 internal sealed partial class CraneLevelBuilder
 {
+    // The magnet's centre hangs this far under the handle (connector and plate).
+    internal const float MagnetBelowHandle = 0.55f;
+
+    // The slab runs from under the trash riding below the magnet to over the handle.
+    private const float SlabDepth = 2.1f;
+    private const float SlabLift = 0.2f;
+
     private readonly Scene _scene;
     private readonly GameSceneContext _context;
     private readonly CraneLevelRecord _record;
@@ -16,6 +23,7 @@ internal sealed partial class CraneLevelBuilder
     private readonly SceneObject _root;
     private readonly Animation _sequencer;
     private readonly SceneObject[] _markers = new SceneObject[6];
+    private readonly CameraPose _pose;
 
     private CraneLevelBuilder(Scene scene, GameSceneContext context, CraneLevelRecord record)
     {
@@ -24,6 +32,7 @@ internal sealed partial class CraneLevelBuilder
         _record = record;
         _palette = record.Palette;
         _random = new Random(record.Seed);
+        _pose = CameraFraming.Frame(record.View, FramePoints(record));
         _root = scene.CreateTemplate(record.Name);
         _root.AddComponent<Level>();
         BuildHandleRig(out _sequencer);
@@ -39,9 +48,13 @@ internal sealed partial class CraneLevelBuilder
 
     private Vector3 Crane => _record.CranePosition;
 
+    // The yard's top, where the magnet's ground marker rests when nothing is under it.
+    private float GroundHeight => Crane.Y;
+
     private void BuildLevel()
     {
         BuildView();
+        BuildScenery();
         BuildGround();
         BuildCraneBody();
         BuildPaperStage();
@@ -56,10 +69,13 @@ internal sealed partial class CraneLevelBuilder
     {
         var view = _root.AddComponent<LevelView>();
         view.view = _context.Camera;
-        view.position = _record.Camera.Position;
-        view.lookAt = _record.Camera.LookAt;
-        view.fieldOfView = _record.Camera.FieldOfView;
+        view.position = _pose.Position;
+        view.lookAt = _pose.LookAt;
+        view.fieldOfView = _pose.FieldOfView;
         view.sky = _palette.Sky;
+        view.sun = _context.Sun;
+        view.sunIntensity = _palette.SunIntensity;
+        view.ambient = _palette.Ambient;
     }
 
     private void WireSequencer()
@@ -77,6 +93,8 @@ internal sealed partial class CraneLevelBuilder
         guide.sequencer = _sequencer;
         guide.plane2Volume = _plane2Volume;
         guide.markers = _markers;
+        guide.rings = _rings;
+        BuildFeedback(guide);
     }
 
     /// <summary>A part of the level made of one primitive, placed in its parent's space.</summary>
@@ -106,19 +124,65 @@ internal sealed partial class CraneLevelBuilder
         return node;
     }
 
-    /// <summary>A trigger volume: a tall box from the ground up past the handle, so the handle meets it from above.</summary>
-    private SceneObject Volume(Transform parent, string name, string tag, Vector3 position, float size, bool on = true)
+    /// <summary>A trigger volume for a stage: an object under <paramref name="parent"/> carrying the stage's sight box.</summary>
+    private SceneObject Volume(Transform parent, string name, string tag, GuideStage stage, bool on = true, float grow = 0f)
     {
-        var volume = Node(parent, name, position);
+        var volume = Node(parent, name, Vector3.Zero);
         volume.Tag = tag;
-        var box = volume.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        var height = _record.Crane.HandleHeight + 1.2f;
-        box.Size = new Vector3(size, height, size);
-        box.Center = new Vector3(0f, height * 0.5f - position.Y, 0f);
-        box.Enabled = on;
+        AddSightBox(volume, stage, on, grow);
         return volume;
     }
+
+    /// <summary>
+    /// The box where the handle meets a stage: a slab at the magnet's working height, centred where the
+    /// camera's line of sight through the guide's centre crosses that height, and as wide as the guide's
+    /// ring looks there. So a contact happens exactly when the magnet looks over the guide from the level's
+    /// camera, however high the hook hangs above the target; the slab is deep enough to hold the trash
+    /// riding under the magnet too.
+    /// </summary>
+    private void AddSightBox(SceneObject holder, GuideStage stage, bool on, float grow = 0f)
+    {
+        var (sight, half) = SightPoint(stage);
+        var box = holder.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        var side = (half + grow) * 2f;
+        box.Size = new Vector3(side, SlabDepth, side);
+        box.Center = holder.Transform.InverseTransformPoint(sight + new Vector3(0f, SlabLift, 0f));
+        box.Enabled = on;
+    }
+
+    /// <summary>Where the magnet looks over a stage's guide from the camera, and half the width the guide's ring has there.</summary>
+    internal (Vector3 Point, float Half) SightPoint(GuideStage stage)
+    {
+        var guide = _guideCentres[(int)stage];
+        var eye = _pose.Position;
+        var t = (MagnetHeight - eye.Y) / (guide.Y - eye.Y);
+        var point = eye + (guide - eye) * t;
+        return (point, MathF.Max(0.3f, _guideRadii[(int)stage] * t - 0.12f));
+    }
+
+    /// <summary>What the camera must show: the crane's foot and every target with its pointer over it.</summary>
+    private static List<Vector3> FramePoints(CraneLevelRecord record)
+    {
+        var crane = record.CranePosition;
+        var points = new List<Vector3> { crane, crane + new Vector3(0f, 1.5f, 0f) };
+        foreach (var place in new[] { record.PaperPlatform, record.BottlePlatform, record.RatPlatform })
+        {
+            points.Add(place.GroundPoint(crane) + new Vector3(0f, place.Height, 0f));
+            points.Add(place.GroundPoint(crane) + new Vector3(0f, place.Height + 1.9f, 0f));
+        }
+
+        foreach (var place in new[] { record.PaperBin, record.BottleBank, record.RatCage })
+        {
+            points.Add(place.GroundPoint(crane) + new Vector3(0f, 0.2f, 0f));
+            points.Add(place.GroundPoint(crane) + new Vector3(0f, 2.6f, 0f));
+        }
+
+        return points;
+    }
+
+    /// <summary>The height of the magnet's centre while the hook works.</summary>
+    private float MagnetHeight => _record.Crane.HandleHeight - MagnetBelowHandle;
 
     private static Color Shade(Color color, float factor) => new(color.R * factor, color.G * factor, color.B * factor, color.A);
 

@@ -21,6 +21,9 @@ public sealed partial class StageGuide : Behaviour
     /// <summary>The markers, one per stage volume, in <see cref="GuideStage"/> order (Truck to Rats).</summary>
     public SceneObject[] markers = [];
 
+    /// <summary>The pulsing ring of each marker, in the same order.</summary>
+    public GuidePulse[] rings = [];
+
     /// <summary>The stage the level waits for now.</summary>
     public GuideStage Stage { get; private set; }
 
@@ -61,8 +64,16 @@ public sealed partial class StageGuide : Behaviour
             {
                 markers[i].SetActive(on);
             }
+
+            if (on && i < rings.Length)
+            {
+                rings[i].waiting = waiting;
+            }
         }
     }
+
+    /// <summary>The ring of a stage's marker, or null when there is none.</summary>
+    public Transform? RingOf(GuideStage stage) => (int)stage < rings.Length ? rings[(int)stage].Transform : null;
 
     private static GuideStage Previous(GuideStage stage) => stage switch
     {

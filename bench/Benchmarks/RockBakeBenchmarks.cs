@@ -1,0 +1,64 @@
+using BenchmarkDotNet.Attributes;
+using RockTools;
+
+namespace CraneCleanup.Benchmarks;
+
+/// <summary>
+/// One whole rock bake (merge, cut, the 100 ms pause, inside test, weld, separate, normals) of a cluster
+/// of library rocks laid out the way the generator lays them out at its defaults, with the inside test
+/// walked on one thread (the old bake) or spread over the cores. Goal: the spread bake of the default
+/// cluster in at most a quarter of the old time, and 500 rocks under 300 ms.
+/// </summary>
+[MemoryDiagnoser]
+public class RockBakeBenchmarks
+{
+    private Runtime? _runtime;
+    private SceneObject? _root;
+    private MeshHolder? _target;
+
+    /// <summary>Rocks in the cluster; 0 is the generator itself at its defaults (about 100 rocks on).</summary>
+    [Params(0, 50, 150, 500)]
+    public int Rocks { get; set; }
+
+    /// <summary>A fresh cluster from the same seed.</summary>
+    [GlobalSetup]
+    public void Setup()
+    {
+        _runtime = new Runtime();
+        _runtime.MaxFixedStepsPerFrame = 1;
+        Rng.Seed(150);
+        _root = Rocks == 0 ? GeneratorCluster() : RockCluster.Build(Rocks);
+        _target = SceneObject.Create("Baked-Rock").AddComponent<MeshHolder>();
+    }
+
+    /// <summary>Ends the runtime.</summary>
+    [GlobalCleanup]
+    public void Cleanup() => _runtime?.Dispose();
+
+    /// <summary>The bake as it was: the inside test on this thread alone.</summary>
+    [Benchmark(Baseline = true)]
+    public int OneThread() => Bake(spread: false);
+
+    /// <summary>The bake with the inside test spread over the cores.</summary>
+    [Benchmark]
+    public int Spread() => Bake(spread: true);
+
+    private int Bake(bool spread)
+    {
+        var bake = RockBaker.Bake(_root!, _target!, "", 0.1f, true, spread);
+        _runtime!.Step(0.11f);
+        if (!bake.IsCompletedSuccessfully || _target!.Mesh is null)
+        {
+            throw new InvalidOperationException("the bake did not finish in one frame");
+        }
+
+        return _target.Mesh.TriangleCount;
+    }
+
+    private static SceneObject GeneratorCluster()
+    {
+        var generator = SceneObject.Create("Rock Generator").AddComponent<RockGenerator>();
+        generator.Reset();
+        return generator.root!;
+    }
+}

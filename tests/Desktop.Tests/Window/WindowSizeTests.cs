@@ -1,0 +1,46 @@
+namespace CraneCleanup.Desktop.Tests;
+
+public sealed class WindowSizeTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-size", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 540, 960)]
+    [InlineData(1366, 768, 389, 691)]
+    [InlineData(1280, 720, 364, 648)]
+    [InlineData(0, 0, 540, 960)]
+    public void TheWindowOpensUprightWithinNinetyPercentOfTheMonitor(int monitorWidth, int monitorHeight, int width, int height)
+    {
+        Assert.Equal((width, height), WindowSize.Choose(monitorWidth, monitorHeight, saved: null, preferredHeight: 960));
+    }
+
+    [Fact]
+    public void ASavedSizeComesBackWhileItFitsTheMonitor()
+    {
+        WindowSize.Save(_folder, 420, 700);
+        var saved = WindowSize.Load(_folder);
+
+        Assert.Equal((420, 700), saved);
+        Assert.Equal((420, 700), WindowSize.Choose(1920, 1080, saved, 960));
+
+        // Moved to a smaller screen: the saved size would run off it, so the fitted default wins.
+        Assert.Equal((364, 648), WindowSize.Choose(1280, 720, saved, 960));
+    }
+
+    [Fact]
+    public void ADamagedSizeFileMeansTheDefault()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, WindowSize.FileName), "{\"width\":");
+
+        Assert.Null(WindowSize.Load(_folder));
+    }
+}

@@ -1,5 +1,0 @@
-namespace CraneCleanup.Platform.Tests;
-
-/// <summary>Tests that touch the ambient runtime run one at a time.</summary>
-[CollectionDefinition("Runtime", DisableParallelization = true)]
-public sealed class RuntimeCollection;
