@@ -5,9 +5,9 @@ namespace CraneCleanup.Benchmarks;
 
 /// <summary>
 /// One whole rock bake (merge, cut, the 100 ms pause, inside test, weld, separate, normals) of a cluster
-/// of library rocks laid out the way the generator lays them out at its defaults, with the inside test
-/// walked on one thread (the old bake) or spread over the cores. Goal: the spread bake of the default
-/// cluster in at most a quarter of the old time, and 500 rocks under 300 ms.
+/// of library rocks laid out the way the generator lays them out at its defaults: the bake as it was
+/// (<see cref="RockBakeBefore"/>) against today's, which spreads the inside test over the cores. Goal:
+/// the default cluster in at most a quarter of the old time, and 500 rocks under 300 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class RockBakeBenchmarks
@@ -35,17 +35,16 @@ public class RockBakeBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _runtime?.Dispose();
 
-    /// <summary>The bake as it was: the inside test on this thread alone.</summary>
+    /// <summary>The bake as it was.</summary>
     [Benchmark(Baseline = true)]
-    public int OneThread() => Bake(spread: false);
+    public int Before() => Finish(RockBakeBefore.Bake(_root!, _target!, "", 0.1f, true));
 
-    /// <summary>The bake with the inside test spread over the cores.</summary>
+    /// <summary>Today's bake, with the inside test spread over the cores.</summary>
     [Benchmark]
-    public int Spread() => Bake(spread: true);
+    public int After() => Finish(RockBaker.Bake(_root!, _target!, "", 0.1f, true));
 
-    private int Bake(bool spread)
+    private int Finish(Task bake)
     {
-        var bake = RockBaker.Bake(_root!, _target!, "", 0.1f, true, spread);
         _runtime!.Step(0.11f);
         if (!bake.IsCompletedSuccessfully || _target!.Mesh is null)
         {

@@ -22,7 +22,7 @@ public static partial class RockBaker
         }
 
         var home = root.Transform.Position;
-        var reach = shapes.ConvertAll(Reach);
+        var reach = shapes.ConvertAll(shape => Reach(shape, turned: spread));
         var buried = spread
             ? BuriedTrianglesSpread(shapes, reach, home, vertices, indices)
             : BuriedTrianglesInTurn(shapes, reach, home, vertices, indices);
@@ -146,9 +146,10 @@ public static partial class RockBaker
     /// shape it is the box of its vertices placed the way its closest-point query places them (position,
     /// rotation, scale), widened by far more than the query's tolerances and the slab that a flat mesh is
     /// thickened into; a shape without vertices answers with its position, which the box holds too.
-    /// Other shapes get no box and are always asked.
+    /// Other shapes get no box and are always asked. With <paramref name="turned"/> a mesh shape's reach
+    /// is narrowed further by the box of its vertices in its own turned frame.
     /// </summary>
-    private static ShapeReach Reach(Collider shape)
+    private static ShapeReach Reach(Collider shape, bool turned)
     {
         if (shape is not MeshCollider meshShape)
         {
@@ -184,10 +185,11 @@ public static partial class RockBaker
 
         // The same vertices in the shape's own turned frame hug a turned rock much closer than the world
         // box does; the margin covers the rounding of turning a point back as well (far below 0.01).
-        return ShapeReach.Around(min, max, margin).AndTurned(position, Quaternion.Inverse(rotation), turnedMin, turnedMax, margin);
+        var box = ShapeReach.Around(min, max, margin);
+        return turned ? box.AndTurned(position, Quaternion.Inverse(rotation), turnedMin, turnedMax, margin) : box;
     }
 
-    private static Mesh MeshCleanup(Mesh mesh, float precision)
+    private static Mesh MeshCleanup(Mesh mesh, float precision, bool remember)
     {
         var snap = precision * precision;
         var indices = mesh.Indices;
@@ -212,7 +214,7 @@ public static partial class RockBaker
             {
                 var v = indices[i + j];
                 var position = vertices[v];
-                var remembered = grid is not null && float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z);
+                var remembered = remember && grid is not null && float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z);
                 var key = (BitConverter.SingleToInt32Bits(position.X), BitConverter.SingleToInt32Bits(position.Y), BitConverter.SingleToInt32Bits(position.Z));
                 if (remembered && answered.TryGetValue(key, out var known))
                 {

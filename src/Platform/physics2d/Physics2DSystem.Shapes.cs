@@ -11,7 +11,7 @@ public sealed partial class Physics2DSystem
         _membershipDirty = false;
         foreach (var collider in _colliders)
         {
-            var host = membershipChanged ? FindHost(collider) : collider._host;
+            var host = membershipChanged ? FindHost(collider) : collider.Engine!.Host;
             var transform = collider.Transform;
             var scale = transform.LossyScale;
             var relativePosition = Vector2.Zero;
@@ -24,11 +24,11 @@ public sealed partial class Physics2DSystem
                 relativeAngle = AetherMath.PlaneAngle(transform.Rotation) - hostAngle;
             }
 
-            var unchanged = collider._builtGeometry == collider.GeometryVersion
-                && host == collider._host
-                && scale.Equals(collider._builtScale)
-                && relativePosition.Equals(collider._builtRelativePosition)
-                && relativeAngle == collider._builtRelativeAngle;
+            var unchanged = collider.Engine!.BuiltGeometry == collider.GeometryVersion
+                && host == collider.Engine!.Host
+                && scale.Equals(collider.Engine!.BuiltScale)
+                && relativePosition.Equals(collider.Engine!.BuiltRelativePosition)
+                && relativeAngle == collider.Engine!.BuiltRelativeAngle;
             if (!unchanged)
             {
                 Rebuild(collider, host, scale, relativePosition, relativeAngle);
@@ -37,7 +37,7 @@ public sealed partial class Physics2DSystem
 
         foreach (var body in _bodies)
         {
-            if (body._massDirty)
+            if (body.Engine!.MassDirty)
             {
                 UpdateMass(body);
             }
@@ -47,17 +47,17 @@ public sealed partial class Physics2DSystem
     private static Rigidbody2D? FindHost(Collider2D collider)
     {
         var body = collider.SceneObject.GetComponentInParent<Rigidbody2D>();
-        return body is { IsDestroyed: false, _body: not null } ? body : null;
+        return body is { IsDestroyed: false, Engine: not null } ? body : null;
     }
 
     private void Rebuild(Collider2D collider, Rigidbody2D? host, Vector3 scale, Vector2 relativePosition, float relativeAngle)
     {
         DetachFixture(collider);
-        collider._host = host;
-        collider._builtGeometry = collider.GeometryVersion;
-        collider._builtScale = scale;
-        collider._builtRelativePosition = relativePosition;
-        collider._builtRelativeAngle = relativeAngle;
+        collider.Engine!.Host = host;
+        collider.Engine!.BuiltGeometry = collider.GeometryVersion;
+        collider.Engine!.BuiltScale = scale;
+        collider.Engine!.BuiltRelativePosition = relativePosition;
+        collider.Engine!.BuiltRelativeAngle = relativeAngle;
         var shape = collider.BuildShape(scale, relativePosition, relativeAngle);
 
         // Trigger areas ride along with a body but weigh nothing.
@@ -65,8 +65,8 @@ public sealed partial class Physics2DSystem
         Aether.Body body;
         if (host is not null)
         {
-            body = host._body!;
-            host._massDirty = true;
+            body = host.Engine!.Body;
+            host.Engine!.MassDirty = true;
         }
         else
         {
@@ -74,42 +74,42 @@ public sealed partial class Physics2DSystem
             var rotation = collider.Transform.Rotation;
             body = World.CreateBody(new AVector2(position.X, position.Y), AetherMath.PlaneAngle(rotation), Aether.BodyType.Static);
             body.Tag = collider;
-            collider._staticBody = body;
-            collider._lastPosition = position;
-            collider._lastRotation = rotation;
+            collider.Engine!.StaticBody = body;
+            collider.Engine!.LastPosition = position;
+            collider.Engine!.LastRotation = rotation;
         }
 
         var fixture = body.CreateFixture(shape);
         fixture.IsSensor = collider.IsTrigger;
         fixture.Tag = collider;
-        collider._fixture = fixture;
+        collider.Engine!.Fixture = fixture;
     }
 
     private void DetachFixture(Collider2D collider)
     {
-        if (collider._staticBody is { } staticBody)
+        if (collider.Engine!.StaticBody is { } staticBody)
         {
             if (_world is not null && staticBody.World == _world)
             {
                 _world.Remove(staticBody);
             }
         }
-        else if (collider._fixture is { } fixture && collider._host is { _body: { } body } host && fixture.Body == body)
+        else if (collider.Engine!.Fixture is { } fixture && collider.Engine.Host?.Engine is { } host && fixture.Body == host.Body)
         {
-            body.Remove(fixture);
-            host._massDirty = true;
+            host.Body.Remove(fixture);
+            host.MassDirty = true;
         }
 
-        collider._fixture = null;
-        collider._staticBody = null;
-        collider._host = null;
-        collider._builtGeometry = -1;
+        collider.Engine!.Fixture = null;
+        collider.Engine!.StaticBody = null;
+        collider.Engine!.Host = null;
+        collider.Engine!.BuiltGeometry = -1;
     }
 
     private static void UpdateMass(Rigidbody2D body)
     {
-        body._massDirty = false;
-        var abody = body._body!;
+        body.Engine!.MassDirty = false;
+        var abody = body.Engine!.Body;
         if (abody.BodyType != Aether.BodyType.Dynamic)
         {
             return;

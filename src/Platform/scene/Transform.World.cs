@@ -12,22 +12,6 @@ public sealed partial class Transform
     private Matrix4x4 _localToWorld;
     private bool _poseStale = true;
     private bool _matrixStale = true;
-    private int _version;
-
-    /// <summary>
-    /// Changes whenever the world placement may have changed since it was last read: this transform's
-    /// own local values, any parent's, or the parent itself. Keep the value and compare it later to learn
-    /// whether anything that places this object moved.
-    /// </summary>
-    public int Version
-    {
-        get
-        {
-            // Read, the placement is current again, so the next move anywhere up the chain counts anew.
-            EnsurePose();
-            return _version;
-        }
-    }
 
     /// <summary>
     /// Marks this placement and everything below it as to be worked out again. A stale transform's
@@ -39,11 +23,6 @@ public sealed partial class Transform
         if (_poseStale && _matrixStale)
         {
             return;
-        }
-
-        if (!_poseStale)
-        {
-            _version++;
         }
 
         _poseStale = true;

@@ -25,7 +25,7 @@ public sealed class EditorWindowTests : IDisposable
             return;
         }
 
-        UseDisplay(name);
+        using var screen = UseDisplay(name);
         using var runtime = new Runtime();
         SceneCatalog.Register(runtime);
         runtime.LoadScene("magnets");
@@ -79,12 +79,14 @@ public sealed class EditorWindowTests : IDisposable
         Assert.True(pulse.isMetallic, "the click on isMetallic did not switch it");
         Assert.False(SceneEditor.IsAvailable(pulse, PanelLayout.For(typeof(MagneticTool)).Find(nameof(MagneticTool.magneticForce))!));
 
-        // The panel is there in the saved frame: dark window pixels over the lower half, the bright scene above.
+        // The workshop window is wide: the panels stand dark at both sides and the bright scene stays in the middle.
         var png = PngPixels.Read(shot);
-        var lower = Share(png, png.Height * 6 / 10, png.Height, IsPanelDark);
-        var upper = Share(png, 0, png.Height * 4 / 10, IsPanelDark);
-        Assert.True(lower > 0.5, $"only {lower:P0} of the lower view is panel");
-        Assert.True(upper < 0.1, $"{upper:P0} of the upper view is dark: the panel covers the scene");
+        Assert.True(png.Width > png.Height, $"the sandbox opened {png.Width} × {png.Height}, not wide");
+        var left = Share(png, 0, png.Width / 6, IsPanelDark);
+        var right = Share(png, png.Width * 5 / 6, png.Width, IsPanelDark);
+        var middle = Share(png, png.Width * 2 / 5, png.Width * 3 / 5, IsPanelDark);
+        Assert.True(left > 0.5 && right > 0.5, $"only {left:P0} of the left and {right:P0} of the right side is panel");
+        Assert.True(middle < 0.1, $"{middle:P0} of the middle is dark: the panel covers the scene");
     }
 
     [Fact]
@@ -102,15 +104,18 @@ public sealed class EditorWindowTests : IDisposable
         Assert.DoesNotContain("cimgui", output, StringComparison.Ordinal);
     }
 
-    private static double Share(PngPixels png, int fromRow, int toRow, Func<uint, bool> test)
+    private static double Share(PngPixels png, int fromColumn, int toColumn, Func<uint, bool> test)
     {
         var hits = 0;
-        for (var i = fromRow * png.Width; i < toRow * png.Width; i++)
+        for (var y = 0; y < png.Height; y++)
         {
-            hits += test(png.Pixels[i]) ? 1 : 0;
+            for (var x = fromColumn; x < toColumn; x++)
+            {
+                hits += test(png.Pixels[y * png.Width + x]) ? 1 : 0;
+            }
         }
 
-        return (double)hits / ((toRow - fromRow) * png.Width);
+        return (double)hits / ((toColumn - fromColumn) * png.Height);
     }
 
     private static bool IsPanelDark(uint rgb)
@@ -118,7 +123,7 @@ public sealed class EditorWindowTests : IDisposable
         var r = (rgb >> 16) & 0xFF;
         var g = (rgb >> 8) & 0xFF;
         var b = rgb & 0xFF;
-        return r + g + b < 200;
+        return r + g + b < 330;
     }
 
     private static string RunGame(Dictionary<string, string?> environment, params string[] args)
@@ -149,14 +154,30 @@ public sealed class EditorWindowTests : IDisposable
     }
 
     // GLFW reads the native environment, which Environment.SetEnvironmentVariable does not reach on Unix.
-    private static void UseDisplay(string name)
+    // The old values come back afterwards, so the window tests that follow find their own screen.
+    private static Restore UseDisplay(string name)
     {
-        Environment.SetEnvironmentVariable("DISPLAY", name);
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        var restore = new Restore(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        Set("DISPLAY", name);
+        Set("WAYLAND_DISPLAY", null);
+        return restore;
+    }
+
+    private static void Set(string variable, string? value)
+    {
+        Environment.SetEnvironmentVariable(variable, value);
         if (OperatingSystem.IsLinux())
         {
-            _ = SetNative("DISPLAY", name, 1);
-            _ = UnsetNative("WAYLAND_DISPLAY");
+            _ = value is null ? UnsetNative(variable) : SetNative(variable, value, 1);
+        }
+    }
+
+    private sealed class Restore(string? display, string? wayland) : IDisposable
+    {
+        public void Dispose()
+        {
+            Set("DISPLAY", display);
+            Set("WAYLAND_DISPLAY", wayland);
         }
     }
 
