@@ -57,8 +57,8 @@ public sealed partial class PreferenceStore
     /// <see cref="PreferenceStoreOptions.MaxFileBytes"/> is renamed to "&lt;name&gt;.damaged-&lt;UTC timestamp&gt;"
     /// with an error logged, and the store starts empty; one that may not be read or is not a regular file
     /// is left untouched, the store runs in memory and <see cref="Problem"/> says so; a value that is not
-    /// finite or lies outside <see cref="PreferenceStoreOptions.Limits"/> is dropped with a warning and
-    /// the rest is kept.
+    /// finite or lies outside <see cref="PreferenceStoreOptions.Limits"/> is dropped with a warning, the
+    /// rest is kept, and a copy of the file as it was is kept as "&lt;name&gt;.refused-&lt;UTC timestamp&gt;".
     /// </summary>
     public static PreferenceStore Open(string path, PreferenceStoreOptions? options = null)
     {
