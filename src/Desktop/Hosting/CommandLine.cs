@@ -19,6 +19,7 @@ public static class CommandLine
           --screenshot FILE   save the last drawn frame as PNG (window mode)
           --data-dir DIR      where preferences, analytics and logs live (default: the user's local data folder, crane-cleanup)
           --autoplay          the built-in player bot plays the game through the same input a person uses
+          --editor            open the scene editor at start (F1 opens and closes it; magnets and rocks open with it)
           --help              this text
         """;
 
@@ -38,6 +39,9 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--editor":
+                    options = options with { Editor = true };
                     break;
                 case "--scene":
                     var scene = Value(args, ref i, arg);

@@ -24,6 +24,12 @@ public sealed record HostOptions
     /// <summary>The built-in player bot plays through the same input a person uses.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Open the scene editor at start (F1 opens and closes it in any scene).</summary>
+    public bool Editor { get; init; }
+
+    /// <summary>True when the window starts with the editor open: asked for, or a workshop scene (magnets, rocks).</summary>
+    public bool StartsWithEditor => Editor || Scene is "magnets" or "rocks";
+
     /// <summary>The user's local data folder for the game.</summary>
     public static string DefaultDataDir()
     {

@@ -30,7 +30,10 @@ public static class WindowHost
     /// (<c>OnApplicationQuit</c>) and closes the window. Returns 0, or 1 when no window could be opened
     /// or the screenshot could not be written (each with one line on the error stream).
     /// </summary>
-    public static int Run(Runtime runtime, HostOptions options)
+    public static int Run(Runtime runtime, HostOptions options) => Run(runtime, options, null);
+
+    /// <summary>As <see cref="Run(Runtime, HostOptions)"/>, with the editor reading other devices (tests script them).</summary>
+    internal static int Run(Runtime runtime, HostOptions options, IEditorDevices? editorDevices, Action<EditorOverlay>? attached = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
@@ -56,17 +59,21 @@ public static class WindowHost
         // The audio system closes the device when the runtime quits.
         runtime.GetSystem<AudioSystem>().Backend = RaylibAudioBackend.CreateOrFallback();
 
+        // The editor draws over the scene; F1 opens it in any scene.
+        var editor = new EditorOverlay(runtime, renderer, Path.Combine(AppContext.BaseDirectory, "Assets"), options.StartsWithEditor, editorDevices);
+        attached?.Invoke(editor);
         int status;
         try
         {
-            runtime.Renderer = renderer;
-            status = Loop(runtime, options, renderer);
+            runtime.Renderer = editor;
+            status = Loop(runtime, options, editor);
             WindowSize.Save(options.DataDir, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Quit();
         }
         finally
         {
             runtime.Renderer = null;
+            editor.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -127,10 +134,10 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(Runtime runtime, HostOptions options, RaylibFrameRenderer renderer)
+    private static int Loop(Runtime runtime, HostOptions options, EditorOverlay renderer)
     {
         var input = runtime.GetSystem<InputSystem>();
-        var devices = new RaylibInputProvider();
+        var devices = renderer.Filter(new RaylibInputProvider());
         var frames = 0L;
         while (!Raylib.WindowShouldClose())
         {

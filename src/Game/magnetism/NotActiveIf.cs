@@ -5,7 +5,7 @@ namespace CraneCleanup.Game;
 /// component holds <see cref="DisabledState"/>. Only the editor reads it; the runtime ignores it.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class NotActiveIf : Attribute
+public sealed class NotActiveIf : Attribute, IFieldCondition
 {
     /// <summary>Makes the decoration from the controlling field's name and the value that disables.</summary>
     public NotActiveIf(string target, bool disabledState)

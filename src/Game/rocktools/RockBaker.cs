@@ -19,17 +19,19 @@ public static partial class RockBaker
     /// task always completes normally. A scene load during the wait drops the completion.
     /// </summary>
     public static Task Bake(SceneObject root, MeshHolder target, string path, float optimizePrecision, bool optimize) =>
-        Bake(root, target, path, optimizePrecision, optimize, spread: true);
+        Bake(root, target, path, optimizePrecision, optimize, spread: true, progress: null);
 
     /// <summary>
     /// The bake, with the inside test spread over the cores (<paramref name="spread"/>) or walked on this
     /// thread alone; both give the same mesh bit for bit. The single walk is the reference the spread one
-    /// is measured and checked against.
+    /// is measured and checked against. <paramref name="progress"/> hears each step as it begins, on the
+    /// main thread, then <see cref="RockBakeStep.Done"/> or <see cref="RockBakeStep.Failed"/>.
     /// </summary>
-    internal static async Task Bake(SceneObject root, MeshHolder target, string path, float optimizePrecision, bool optimize, bool spread)
+    internal static async Task Bake(SceneObject root, MeshHolder target, string path, float optimizePrecision, bool optimize, bool spread, Action<RockBakeStep>? progress = null)
     {
         try
         {
+            progress?.Invoke(RockBakeStep.Merge);
             var home = root.Transform.Position;
             target.Transform.Position = Vector3.Zero;
             root.Transform.Position = Vector3.Zero;
@@ -37,32 +39,40 @@ public static partial class RockBaker
             root.Transform.Position = home;
             target.Transform.Position = home;
 
+            progress?.Invoke(RockBakeStep.Cut);
             merged = MeshSplitter.Split(merged, new Plane(Vector3.Up, Vector3.Zero));
 
             // Shrunk a little, a rock no longer counts its own surface as inside itself.
+            progress?.Invoke(RockBakeStep.Shrink);
             ResizeChildren(root, ShrinkFactor);
+            progress?.Invoke(RockBakeStep.Pause);
             await Runtime.Current.Delay(SettleMilliseconds);
 
+            progress?.Invoke(RockBakeStep.InsideTest);
             merged = CleanInsidePolygons(root, merged, spread);
             ResizeChildren(root, RestoreFactor);
 
             if (optimize)
             {
+                progress?.Invoke(RockBakeStep.Weld);
                 merged = MeshCleanup(merged, optimizePrecision);
                 merged = SeparateTriangles(merged);
             }
 
             // The host's draw-order optimisation would drop the vertices of removed triangles, which an
             // unoptimised bake keeps, so it is left out; every triangle's own normal is what shows.
+            progress?.Invoke(RockBakeStep.Normals);
             merged.RecalculateNormals();
             merged.Name = target.SceneObject.Name;
             target.Mesh = merged;
             SaveMesh(target, path);
+            progress?.Invoke(RockBakeStep.Done);
         }
         catch (Exception ex)
         {
             var name = target?.SceneObject is { } holder ? holder.Name : "(no target)";
             Log.Error($"{name} ({nameof(RockBaker)}) bake failed: {ex.Message}", ex);
+            progress?.Invoke(RockBakeStep.Failed);
         }
     }
 

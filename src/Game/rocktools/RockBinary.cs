@@ -50,6 +50,28 @@ public static partial class RockBinary
         return picked.Copy();
     }
 
+    /// <summary>The number of rocks in the library (loading it when needed); 0 when it cannot be loaded.</summary>
+    internal static int Count
+    {
+        get
+        {
+            FirstUse();
+            return PredefinedMeshes?.Count ?? 0;
+        }
+    }
+
+    /// <summary>A new copy of library rock <paramref name="index"/> (loading the library when needed), or null when there is no such rock.</summary>
+    internal static Mesh? CopyOf(int index)
+    {
+        FirstUse();
+        if (PredefinedMeshes is null)
+        {
+            Initialize();
+        }
+
+        return PredefinedMeshes is { } meshes && index >= 0 && index < meshes.Count && !meshes[index].IsDestroyed ? meshes[index].Copy() : null;
+    }
+
     /// <summary>Puts the library back to its state at process start: nothing loaded, first-use load pending.</summary>
     internal static void ResetForTests()
     {

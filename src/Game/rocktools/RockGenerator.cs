@@ -185,8 +185,15 @@ public sealed partial class RockGenerator : Behaviour
             renderer.Material = rockRenderer.Material;
         }
 
-        _ = RockBaker.Bake(holder, target, path, 0.1f, true);
+        var progress = BakeStarting?.Invoke(baked);
+        _ = RockBaker.Bake(holder, target, path, 0.1f, true, spread: true, progress);
     }
+
+    /// <summary>
+    /// Heard by the workshop's tooling before every bake starts, whoever started it, with the object the
+    /// bake fills; what it returns hears each of the baker's steps as it begins.
+    /// </summary>
+    internal event Func<SceneObject, Action<RockBakeStep>?>? BakeStarting;
 
     private void Prepare()
     {

@@ -1,7 +1,7 @@
 namespace CraneCleanup.Game;
 
-// The 3D backdrop: sky, sun, a grassy yard with trees and hills, and the camera that frames the level
-// area around the origin, so the menu sits over a living scene even before a level is played.
+// The 3D world: the camera and the sun, which every level sets for itself, and for the placeholder levels
+// a grassy park with trees and hills, so the menu sits over a living scene even then.
 public static partial class GameScene
 {
     private static readonly Color _sky = Color.FromHex("#8ED1FC");
@@ -32,7 +32,15 @@ public static partial class GameScene
         sun.Direction = new Vector3(-0.45f, -1f, 0.55f);
         sun.Intensity = 0.8f;
         sun.Ambient = new Color(0.66f, 0.70f, 0.78f);
+        parts.Context.Sun = sun;
+        parts.Context.Camera = camera;
+        parts.Context.CameraController = follow;
+    }
 
+    // The park behind the placeholder levels; crane levels bring their own world.
+    private static void BuildBackdrop(Parts parts)
+    {
+        var scene = parts.Scene;
         var yard = scene.CreateObject("Yard").Transform;
         var ground = Primitives.Create(PrimitiveType.Plane, "Ground", Color.FromHex("#8BD66B"), yard);
         ground.Transform.LocalScale = new Vector3(14f, 1f, 14f);
@@ -69,9 +77,6 @@ public static partial class GameScene
         {
             Cloud(yard, cloud.X, cloud.Y, cloud.Z);
         }
-
-        parts.Context.Camera = camera;
-        parts.Context.CameraController = follow;
     }
 
     private static void Tree(Transform parent, int index, float x, float z, float size)

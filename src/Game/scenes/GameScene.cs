@@ -53,6 +53,11 @@ public static partial class GameScene
         game.particleManager = context.ParticleManager;
 
         var templates = useCraneLevels ? CraneLevels.BuildTemplates(scene, context) : [];
+        if (templates.Count == 0)
+        {
+            BuildBackdrop(parts);
+        }
+
         levelManager.levels = templates.Count > 0 ? AsLevels(templates) : BuildPlaceholderLevels(parts);
     }
 

@@ -48,6 +48,9 @@ public sealed class GameSceneContext
     /// <summary>The follow camera on <see cref="Camera"/>; following is off until a level sets it up.</summary>
     public CompleteCameraController CameraController = null!;
 
+    /// <summary>The scene's sun, which each level lights for itself.</summary>
+    public DirectionalLight Sun = null!;
+
     /// <summary>The particle manager of the scene.</summary>
     public ParticleManager ParticleManager = null!;
 

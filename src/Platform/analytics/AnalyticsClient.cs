@@ -45,6 +45,9 @@ public sealed class AnalyticsClient : RuntimeSystem
     /// <summary>The file events are appended to, or null when the runtime has no data folder.</summary>
     public string? FilePath => Runtime.DataDirectory is { } folder ? Path.Combine(folder, FileName) : null;
 
+    /// <inheritdoc />
+    public override int Order => SystemOrder.Analytics;
+
     /// <summary>
     /// Readies the client. The runtime calls it when the client is made; later calls do nothing, so the
     /// game may call it at every start of a scene.

@@ -14,7 +14,7 @@ public sealed class AudioSystem : RuntimeSystem
     private bool _walking;
 
     /// <inheritdoc />
-    public override int Order => 30;
+    public override int Order => SystemOrder.Audio;
 
     /// <summary>
     /// The device side; a <see cref="TimingAudioBackend"/> until the host sets another. Setting it shuts the

@@ -1,11 +1,12 @@
 namespace CraneCleanup.Platform;
 
 /// <summary>A one-pole low-pass filter: cheap, never rings, good enough to soften noise and buzzy tones.</summary>
-internal struct OnePole
+public struct OnePole
 {
     private readonly float _coefficient;
     private float _state;
 
+    /// <summary>A filter at rest.</summary>
     /// <param name="cutoff">Cut-off in hertz; 0 or at least half the sample rate passes everything.</param>
     /// <param name="sampleRate">Samples per second.</param>
     public OnePole(float cutoff, int sampleRate = AudioClip.DefaultSampleRate)
@@ -14,6 +15,7 @@ internal struct OnePole
         _state = 0f;
     }
 
+    /// <summary>Filters one sample.</summary>
     public float Process(float input)
     {
         _state += _coefficient * (input - _state);

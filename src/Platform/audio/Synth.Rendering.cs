@@ -3,10 +3,12 @@ namespace CraneCleanup.Platform;
 public static partial class Synth
 {
     /// <summary>
-    /// Adds one enveloped note into a buffer. With <paramref name="wrap"/> the tail that runs past the end
-    /// continues at the start, which is what makes a loop seamless.
+    /// Adds one enveloped note of <paramref name="seconds"/> at <paramref name="frequency"/> hertz into a buffer from
+    /// <paramref name="startSample"/>, at peak level <paramref name="gain"/>. With <paramref name="wrap"/> the tail that
+    /// runs past the end continues at the start, which is what makes a loop seamless. Vibrato (depth in cents, rate in
+    /// hertz) fades in over a quarter second; <paramref name="detuneCents"/> shifts the whole note.
     /// </summary>
-    private static void AddNote(float[] buffer, int startSample, float frequency, float seconds, Waveform waveform, Envelope envelope, float gain,
+    public static void AddNote(float[] buffer, int startSample, float frequency, float seconds, Waveform waveform, Envelope envelope, float gain,
         bool wrap = false, float vibratoCents = 0f, float vibratoRate = 0f, float detuneCents = 0f)
     {
         if (buffer.Length == 0 || gain == 0f)
@@ -73,8 +75,8 @@ public static partial class Synth
         return 0f;
     }
 
-    /// <summary>Scales the buffer so its peak is exactly <paramref name="target"/> (silence stays silent).</summary>
-    private static float[] FitPeak(float[] buffer, float target)
+    /// <summary>Scales the buffer in place so its peak is exactly <paramref name="target"/> (silence stays silent); returns it.</summary>
+    public static float[] FitPeak(float[] buffer, float target)
     {
         var peak = 0f;
         foreach (var s in buffer)

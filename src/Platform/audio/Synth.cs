@@ -2,7 +2,8 @@ namespace CraneCleanup.Platform;
 
 /// <summary>
 /// Makes clips in code, so the game ships no sound files: tones, chords, noise bursts shaped by an
-/// <see cref="Envelope"/>, note sequences, mixes, and the game's ready-made sounds (see <see cref="Music"/>).
+/// <see cref="Envelope"/>, note sequences, mixes, and the parts to build one's own on a sample buffer
+/// (<see cref="AddNote"/>, <see cref="AddGlide"/>, <see cref="AddNoiseHit"/>, <see cref="Soften"/>, <see cref="FitPeak"/>).
 /// Every maker is deterministic: the same arguments give the same samples. All clips are mono at
 /// <see cref="AudioClip.DefaultSampleRate"/>, with samples in −1..1.
 /// </summary>
@@ -185,7 +186,9 @@ public static partial class Synth
         return new AudioClip(clip.Name, FitPeak((float[])clip.Samples.Clone(), target), clip.SampleRate);
     }
 
-    private static int SampleCount(float seconds)
+    /// <summary>The number of samples in <paramref name="seconds"/> at the default sample rate.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The length is negative, infinite or not a number.</exception>
+    public static int SampleCount(float seconds)
     {
         if (!(seconds >= 0f) || float.IsInfinity(seconds))
         {

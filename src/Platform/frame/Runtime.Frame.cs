@@ -17,7 +17,12 @@ public sealed partial class Runtime
         }
 
         using var binding = Bind();
-        deltaTime = Math.Max(0f, deltaTime);
+        if (HoldWhilePaused())
+        {
+            return;
+        }
+
+        deltaTime = Math.Max(0f, deltaTime) * _timeScale;
         FrameCount++;
         FrameDeltaTime = deltaTime;
         ElapsedTime += deltaTime;
@@ -80,7 +85,7 @@ public sealed partial class Runtime
     {
         // Frame durations are floats: fifty frames of 0.02f add up to a hair under 1 s, which must not cost a 51st frame.
         var end = ElapsedTime + seconds - (deltaTime * 1e-3);
-        while (ElapsedTime < end && !HasQuit)
+        while (ElapsedTime < end && !HasQuit && !Paused)
         {
             Step(deltaTime);
         }
@@ -117,13 +122,11 @@ public sealed partial class Runtime
         }
     }
 
-    private void Walk(List<Behaviour> behaviours, string callback, Action<Component> call)
+    private void Walk(MemberList<Behaviour> behaviours, string callback, Action<Component> call)
     {
         // Behaviours added during the walk wait for the next one.
-        var count = behaviours.Count;
-        for (var i = 0; i < count; i++)
+        foreach (var behaviour in behaviours)
         {
-            var behaviour = behaviours[i];
             if (behaviour.IsLive && behaviour.Started)
             {
                 Guard(behaviour, callback, call);

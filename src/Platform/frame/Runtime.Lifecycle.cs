@@ -6,11 +6,11 @@ public sealed partial class Runtime
 {
     private static readonly ConcurrentDictionary<Type, Overrides> _overridesByType = new();
 
-    private readonly List<Behaviour> _updaters = [];
-    private readonly List<Behaviour> _lateUpdaters = [];
-    private readonly List<Behaviour> _fixedUpdaters = [];
+    private readonly MemberList<Behaviour> _updaters = new();
+    private readonly MemberList<Behaviour> _lateUpdaters = new();
+    private readonly MemberList<Behaviour> _fixedUpdaters = new();
     private readonly List<Behaviour> _startQueue = [];
-    private bool _registryDirty;
+    private bool _startQueueDirty;
 
     [Flags]
     private enum Overrides
@@ -76,9 +76,12 @@ public sealed partial class Runtime
 
     internal void Unregister(Component component)
     {
-        if (component is Behaviour)
+        if (component is Behaviour behaviour)
         {
-            _registryDirty = true;
+            _updaters.Remove(behaviour);
+            _lateUpdaters.Remove(behaviour);
+            _fixedUpdaters.Remove(behaviour);
+            _startQueueDirty |= behaviour.StartQueued;
         }
     }
 
@@ -160,16 +163,11 @@ public sealed partial class Runtime
 
     private void CompactRegistry()
     {
-        if (!_registryDirty)
+        if (_startQueueDirty)
         {
-            return;
+            _startQueueDirty = false;
+            _startQueue.RemoveAll(static b => b.IsDestroyed);
         }
-
-        _registryDirty = false;
-        _updaters.RemoveAll(static b => b.IsDestroyed);
-        _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
-        _fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
-        _startQueue.RemoveAll(static b => b.IsDestroyed);
     }
 
     private IEnumerable<Behaviour> AllBehaviours()

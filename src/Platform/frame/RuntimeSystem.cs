@@ -3,7 +3,8 @@ namespace CraneCleanup.Platform;
 /// <summary>
 /// A platform facility that takes part in the frame (physics, input, tweens, audio and so on). One
 /// instance per runtime, made on first use by <see cref="Runtime.GetSystem{T}"/>; the hooks run in
-/// ascending <see cref="Order"/>, then in the order the systems were made.
+/// ascending <see cref="Order"/> (the platform's systems take theirs from <see cref="SystemOrder"/>), equal
+/// orders in the order the systems were made.
 /// </summary>
 public abstract class RuntimeSystem
 {

@@ -17,7 +17,7 @@ public sealed partial class InputSystem : RuntimeSystem
     private bool _pressTakenByUi;
 
     /// <inheritdoc />
-    public override int Order => -100;
+    public override int Order => SystemOrder.Input;
 
     /// <summary>
     /// Where input comes from: the window host sets its device reader, tests and the autoplay bot a

@@ -3,14 +3,16 @@ namespace CraneCleanup.Platform;
 /// <summary>Advances every live <see cref="AnimationPlayer"/> in the animation step, after the tweens.</summary>
 public sealed class AnimationSystem : RuntimeSystem
 {
-    private readonly LiveSet<AnimationPlayer> _players = new();
+    private readonly MemberList<AnimationPlayer> _players = new();
 
     /// <inheritdoc />
-    public override int Order => 10;
+    public override int Order => SystemOrder.Animation;
 
     /// <inheritdoc />
-    public override void Animate(float deltaTime) =>
-        _players.Walk(Runtime.ElapsedTime, static (player, now) =>
+    public override void Animate(float deltaTime)
+    {
+        var now = Runtime.ElapsedTime;
+        foreach (var player in _players)
         {
             try
             {
@@ -20,12 +22,13 @@ public sealed class AnimationSystem : RuntimeSystem
             {
                 Log.Error($"{player.Name} (AnimationPlayer) animation failed: {ex.GetType().Name}: {ex.Message}", ex);
             }
-        });
+        }
+    }
 
     /// <inheritdoc />
     public override void SceneUnloading() => _players.Clear();
 
     internal void Add(AnimationPlayer player) => _players.Add(player);
 
-    internal void Remove(AnimationPlayer player) => _players.MarkDirty();
+    internal void Remove(AnimationPlayer player) => _players.Remove(player);
 }

@@ -14,7 +14,7 @@ public sealed class TweenSystem : RuntimeSystem
     private long _completionSerial;
 
     /// <inheritdoc />
-    public override int Order => 0;
+    public override int Order => SystemOrder.Tweens;
 
     /// <summary>Tweens that run on their own and have not ended (made this frame included).</summary>
     public int ActiveCount

@@ -7,7 +7,7 @@ namespace CraneCleanup.Platform;
 /// live; switching the effect or its object off stops it and clears its particles. The effect draws nothing
 /// itself: the host draws <see cref="Particles"/> as small cubes (world) or quads (canvas). Randomness comes
 /// from an <see cref="Rng"/> seeded by <see cref="Seed"/> at every play (0: drawn from the shared generator).
-/// Templates are cloned like any object; see <see cref="ParticlePresets"/> for ready-made looks.
+/// Templates are cloned like any object.
 /// </summary>
 public sealed partial class ParticleEffect : Behaviour
 {

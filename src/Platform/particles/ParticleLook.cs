@@ -3,9 +3,9 @@ namespace CraneCleanup.Platform;
 /// <summary>How a world-space particle is drawn.</summary>
 public enum ParticleLook
 {
-    /// <summary>A small spinning cube: confetti, sparkles, debris.</summary>
+    /// <summary>A small spinning cube: paper bits, specks, debris.</summary>
     Cube,
 
-    /// <summary>A soft ball: smoke puffs, water drops.</summary>
+    /// <summary>A soft ball: puffs, drops.</summary>
     Sphere,
 }

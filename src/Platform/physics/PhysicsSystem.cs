@@ -27,7 +27,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     private long _stepCount;
 
     /// <inheritdoc />
-    public override int Order => 0;
+    public override int Order => SystemOrder.Physics;
 
     /// <summary>Colliders taking part in the simulation now, in creation order.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;

@@ -17,7 +17,7 @@ public sealed partial class Physics2DSystem : RuntimeSystem
     private bool _membershipDirty;
 
     /// <inheritdoc />
-    public override int Order => 10;
+    public override int Order => SystemOrder.Physics2D;
 
     /// <summary>Colliders taking part in the simulation now, in creation order.</summary>
     public IReadOnlyList<Collider2D> Colliders => _colliders;

@@ -7,9 +7,6 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    [NotCloned]
-    internal int RegistryIndex = -1;
-
     /// <summary>The material; a white lit one unless set. Clones share their original's material.</summary>
     public Material Material { get; set; } = new();
 

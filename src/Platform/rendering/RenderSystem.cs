@@ -7,86 +7,54 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public sealed class RenderSystem : RuntimeSystem
 {
-    private readonly List<MeshRenderer> _renderers = [];
-    private readonly List<Camera> _cameras = [];
-    private readonly List<DirectionalLight> _lights = [];
+    private readonly MemberList<MeshRenderer> _renderers = new();
+    private readonly MemberList<Camera> _cameras = new();
+    private readonly MemberList<DirectionalLight> _lights = new();
 
     /// <inheritdoc />
-    public override int Order => 50;
+    public override int Order => SystemOrder.Rendering;
 
-    /// <summary>Live mesh renderers, in no promised order.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    /// <summary>Live mesh renderers, in creation order.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers.View();
 
-    /// <summary>Live cameras in the order they became live.</summary>
-    public IReadOnlyList<Camera> Cameras => _cameras;
+    /// <summary>Live cameras in creation order.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras.View();
 
-    /// <summary>Live directional lights in the order they became live.</summary>
-    public IReadOnlyList<DirectionalLight> Lights => _lights;
+    /// <summary>Live directional lights in creation order.</summary>
+    public IReadOnlyList<DirectionalLight> Lights => _lights.View();
 
     /// <summary>The live camera on an object tagged "MainCamera", else the first live camera, else null.</summary>
     public Camera? MainCamera
     {
         get
         {
+            Camera? first = null;
             foreach (var camera in _cameras)
             {
                 if (camera.CompareTag("MainCamera"))
                 {
                     return camera;
                 }
+
+                first ??= camera;
             }
 
-            return _cameras.Count > 0 ? _cameras[0] : null;
+            return first;
         }
     }
 
     /// <summary>The first live light, or null (drawing then uses a default sun).</summary>
-    public DirectionalLight? MainLight => _lights.Count > 0 ? _lights[0] : null;
+    public DirectionalLight? MainLight => _lights.Count > 0 ? _lights.View()[0] : null;
 
-    internal void Add(MeshRenderer renderer)
-    {
-        if (renderer.RegistryIndex >= 0)
-        {
-            return;
-        }
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
-        renderer.RegistryIndex = _renderers.Count;
-        _renderers.Add(renderer);
-    }
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
 
-    internal void Remove(MeshRenderer renderer)
-    {
-        var index = renderer.RegistryIndex;
-        if (index < 0 || index >= _renderers.Count || _renderers[index] != renderer)
-        {
-            return;
-        }
-
-        // Swap with the last so thousands of renderers switching on and off stay cheap.
-        var last = _renderers[^1];
-        _renderers[index] = last;
-        last.RegistryIndex = index;
-        _renderers.RemoveAt(_renderers.Count - 1);
-        renderer.RegistryIndex = -1;
-    }
-
-    internal void Add(Camera camera)
-    {
-        if (!_cameras.Contains(camera))
-        {
-            _cameras.Add(camera);
-        }
-    }
+    internal void Add(Camera camera) => _cameras.Add(camera);
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
 
-    internal void Add(DirectionalLight light)
-    {
-        if (!_lights.Contains(light))
-        {
-            _lights.Add(light);
-        }
-    }
+    internal void Add(DirectionalLight light) => _lights.Add(light);
 
     internal void Remove(DirectionalLight light) => _lights.Remove(light);
 }

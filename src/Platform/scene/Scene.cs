@@ -64,6 +64,7 @@ public sealed partial class Scene
     public SceneObject CreateTemplate(string name, Transform? parent = null)
     {
         var created = new SceneObject(name, _runtime, scene: null, isTemplate: true);
+        _templates.Add(created);
         if (parent is not null)
         {
             if (!parent.SceneObject.IsTemplate)

@@ -1,7 +1,7 @@
 namespace CraneCleanup.Platform;
 
 /// <summary>
-/// A picture filling its object's <see cref="UiRect"/>: one of the built-in <see cref="UiShape"/>s in a
+/// A picture filling its object's <see cref="UiRect"/>: a <see cref="UiShape"/> (built in or the game's own) in a
 /// colour, optionally showing only a part of itself (<see cref="FillAmount"/> with a <see cref="FillMethod"/>).
 /// An image with <see cref="RaycastTarget"/> on takes the pointer where it is drawn, so a panel keeps
 /// presses from reaching widgets or 3D objects behind it.
@@ -10,11 +10,17 @@ public sealed class UiImage : Behaviour, ITintable
 {
     private float _fillAmount = 1f;
 
-    /// <summary>The colour; the shapes with their own palette (coin, hand) are tinted by it.</summary>
+    /// <summary>The colour; pictures with a palette of their own are tinted by it.</summary>
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>The picture drawn.</summary>
-    public UiShape Shape { get; set; } = UiShape.Rect;
+    private UiShape _shape = UiShape.Rect;
+
+    /// <summary>The picture drawn; null counts as <see cref="UiShape.Rect"/>.</summary>
+    public UiShape Shape
+    {
+        get => _shape;
+        set => _shape = value ?? UiShape.Rect;
+    }
 
     /// <summary>Corner radius of <see cref="UiShape.RoundedPanel"/> in reference pixels; clamped to half the short side.</summary>
     public float CornerRadius { get; set; } = 32f;

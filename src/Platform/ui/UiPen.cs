@@ -3,27 +3,44 @@ namespace CraneCleanup.Platform;
 /// <summary>
 /// Draws into a <see cref="UiDrawList"/> in a frame's own unit square (u right, v down, 0..1 across the
 /// frame), so a picture is described once and comes out right at any size, place and turn. Lengths
-/// (radii, line widths) are fractions of the frame's width.
+/// (radii, line widths) are fractions of the frame's width. A <see cref="UiShape"/> picture gets one to paint with.
 /// </summary>
-internal readonly struct UiPen(UiDrawList list, UiFrame frame, Color color)
+public readonly struct UiPen
 {
-    public UiFrame Frame => frame;
+    private readonly UiDrawList _list;
+    private readonly UiFrame _frame;
+    private readonly Color _color;
 
-    public Color Color => color;
+    internal UiPen(UiDrawList list, UiFrame frame, Color color)
+    {
+        _list = list;
+        _frame = frame;
+        _color = color;
+    }
 
-    public UiPen With(Color newColor) => new(list, frame, newColor);
+    /// <summary>The colour everything this pen draws has.</summary>
+    public Color Color => _color;
 
-    public UiPen Tinted(Color tint) => new(list, frame, color * tint);
+    internal UiFrame Frame => _frame;
 
-    public float Px(float length) => length * frame.Width;
+    /// <summary>The same pen in another colour.</summary>
+    public UiPen With(Color newColor) => new(_list, _frame, newColor);
 
-    public void Circle(float u, float v, float r) => list.AddCircle(frame.Point(u, v), r * frame.Width, color);
+    /// <summary>The same pen with its colour multiplied by <paramref name="tint"/>.</summary>
+    public UiPen Tinted(Color tint) => new(_list, _frame, _color * tint);
 
+    /// <summary>A length in frame-width units as screen pixels.</summary>
+    public float Px(float length) => length * _frame.Width;
+
+    /// <summary>A filled circle around (u, v) of radius <paramref name="r"/>.</summary>
+    public void Circle(float u, float v, float r) => _list.AddCircle(_frame.Point(u, v), r * _frame.Width, _color);
+
+    /// <summary>A filled ellipse inside the box from (u0, v0) to (u1, v1).</summary>
     public void Ellipse(float u0, float v0, float u1, float v1)
     {
-        if (!frame.IsTurned)
+        if (!_frame.IsTurned)
         {
-            list.AddEllipse(Rect.FromMinMax(frame.Point(u0, v0).X, frame.Point(u0, v0).Y, frame.Point(u1, v1).X, frame.Point(u1, v1).Y), color);
+            _list.AddEllipse(Rect.FromMinMax(_frame.Point(u0, v0).X, _frame.Point(u0, v0).Y, _frame.Point(u1, v1).X, _frame.Point(u1, v1).Y), _color);
             return;
         }
 
@@ -31,14 +48,15 @@ internal readonly struct UiPen(UiDrawList list, UiFrame frame, Color color)
         for (var i = 0; i < points.Length; i++)
         {
             var a = i * MathF.Tau / points.Length;
-            points[i] = frame.Point(
+            points[i] = _frame.Point(
                 (u0 + u1) * 0.5f + MathF.Cos(a) * (u1 - u0) * 0.5f,
                 (v0 + v1) * 0.5f + MathF.Sin(a) * (v1 - v0) * 0.5f);
         }
 
-        list.AddConvexPolygon(points, color);
+        _list.AddConvexPolygon(points, _color);
     }
 
+    /// <summary>A filled box from (u0, v0) to (u1, v1).</summary>
     public void Box(float u0, float v0, float u1, float v1)
     {
         if (u1 <= u0 || v1 <= v0)
@@ -46,11 +64,11 @@ internal readonly struct UiPen(UiDrawList list, UiFrame frame, Color color)
             return;
         }
 
-        if (!frame.IsTurned)
+        if (!_frame.IsTurned)
         {
-            var a = frame.Point(u0, v0);
-            var b = frame.Point(u1, v1);
-            list.AddRect(Rect.FromMinMax(a.X, a.Y, b.X, b.Y), color);
+            var a = _frame.Point(u0, v0);
+            var b = _frame.Point(u1, v1);
+            _list.AddRect(Rect.FromMinMax(a.X, a.Y, b.X, b.Y), _color);
             return;
         }
 
@@ -65,17 +83,17 @@ internal readonly struct UiPen(UiDrawList list, UiFrame frame, Color color)
             return;
         }
 
-        if (!frame.IsTurned)
+        if (!_frame.IsTurned)
         {
-            var a = frame.Point(u0, v0);
-            var b = frame.Point(u1, v1);
-            list.AddRoundedRect(Rect.FromMinMax(a.X, a.Y, b.X, b.Y), radius * frame.Width, color);
+            var a = _frame.Point(u0, v0);
+            var b = _frame.Point(u1, v1);
+            _list.AddRoundedRect(Rect.FromMinMax(a.X, a.Y, b.X, b.Y), radius * _frame.Width, _color);
             return;
         }
 
-        var height = frame.Height <= 0f ? 1f : frame.Height;
-        var ru = MathF.Min(radius, MathF.Min(u1 - u0, (v1 - v0) * height / frame.Width) * 0.5f);
-        var rv = ru * frame.Width / height;
+        var height = _frame.Height <= 0f ? 1f : _frame.Height;
+        var ru = MathF.Min(radius, MathF.Min(u1 - u0, (v1 - v0) * height / _frame.Width) * 0.5f);
+        var rv = ru * _frame.Width / height;
         const int perCorner = 6;
         Span<Vector2> points = stackalloc Vector2[perCorner * 4];
         var corners = new (float U, float V, float Start)[]
@@ -88,16 +106,18 @@ internal readonly struct UiPen(UiDrawList list, UiFrame frame, Color color)
             for (var i = 0; i < perCorner; i++)
             {
                 var a = (start + 90f * i / (perCorner - 1)) * (MathF.PI / 180f);
-                points[k++] = frame.Point(cu + MathF.Cos(a) * ru, cv + MathF.Sin(a) * rv);
+                points[k++] = _frame.Point(cu + MathF.Cos(a) * ru, cv + MathF.Sin(a) * rv);
             }
         }
 
-        list.AddConvexPolygon(points, color);
+        _list.AddConvexPolygon(points, _color);
     }
 
+    /// <summary>A filled triangle.</summary>
     public void Triangle((float U, float V) a, (float U, float V) b, (float U, float V) c) =>
-        list.AddTriangle(frame.Point(a.U, a.V), frame.Point(b.U, b.V), frame.Point(c.U, c.V), color);
+        _list.AddTriangle(_frame.Point(a.U, a.V), _frame.Point(b.U, b.V), _frame.Point(c.U, c.V), _color);
 
+    /// <summary>A filled convex quadrilateral, corners in order.</summary>
     public void Quad((float U, float V) a, (float U, float V) b, (float U, float V) c, (float U, float V) d)
     {
         Triangle(a, b, c);
@@ -110,27 +130,28 @@ internal readonly struct UiPen(UiDrawList list, UiFrame frame, Color color)
         Span<Vector2> points = stackalloc Vector2[uv.Length / 2];
         for (var i = 0; i < points.Length; i++)
         {
-            points[i] = frame.Point(uv[2 * i], uv[2 * i + 1]);
+            points[i] = _frame.Point(uv[2 * i], uv[2 * i + 1]);
         }
 
-        list.AddConvexPolygon(points, color);
+        _list.AddConvexPolygon(points, _color);
     }
 
     /// <summary>A line with round ends.</summary>
     public void Stroke(float u0, float v0, float u1, float v1, float width)
     {
-        list.AddLine(frame.Point(u0, v0), frame.Point(u1, v1), width * frame.Width, color);
+        _list.AddLine(_frame.Point(u0, v0), _frame.Point(u1, v1), width * _frame.Width, _color);
         Circle(u0, v0, width * 0.5f);
         Circle(u1, v1, width * 0.5f);
     }
 
-    /// <summary>A ring sector around (u, v); angles in degrees, 0 right, clockwise on screen, turned with the frame.</summary>
+    /// <summary>A ring sector around (u, v); angles in degrees, 0 right, clockwise on screen, turned with the _frame.</summary>
     public void Ring(float u, float v, float inner, float outer, float start, float end) =>
-        list.AddRing(frame.Point(u, v), inner * frame.Width, outer * frame.Width, start + frame.Rotation, end + frame.Rotation, color);
+        _list.AddRing(_frame.Point(u, v), inner * _frame.Width, outer * _frame.Width, start + _frame.Rotation, end + _frame.Rotation, _color);
 
+    /// <summary>Text centred in the frame, <paramref name="sizeFraction"/> of its height tall.</summary>
     public void Text(string text, float sizeFraction, bool bold)
     {
-        var box = Rect.FromCenter(frame.Center, frame.Width, frame.Height);
-        list.AddText(text, box, sizeFraction * frame.Height, color, TextAlignment.Center, bold);
+        var box = Rect.FromCenter(_frame.Center, _frame.Width, _frame.Height);
+        _list.AddText(text, box, sizeFraction * _frame.Height, _color, TextAlignment.Center, bold);
     }
 }

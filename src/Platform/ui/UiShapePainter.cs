@@ -22,7 +22,7 @@ internal static partial class UiShapePainter
             PaintShadow(list, image, frame, image.ShadowColor * new Color(1f, 1f, 1f, tint.A * image.Color.A));
         }
 
-        var isBox = image.Shape is UiShape.Rect or UiShape.RoundedPanel;
+        var isBox = image.Shape.Kind is UiShapeKind.Rect or UiShapeKind.RoundedPanel;
         if (fill >= 1f || image.FillMethod == FillMethod.None)
         {
             PaintShape(list, image, frame, color, tint);
@@ -51,12 +51,12 @@ internal static partial class UiShapePainter
     private static void PaintShape(UiDrawList list, UiImage image, UiFrame frame, Color color, Color tint)
     {
         var pen = new UiPen(list, frame, color);
-        switch (image.Shape)
+        switch (image.Shape.Kind)
         {
-            case UiShape.Rect or UiShape.RoundedPanel:
+            case UiShapeKind.Rect or UiShapeKind.RoundedPanel:
                 PaintBox(list, image, frame, color, (0f, 0f, 1f, 1f));
                 break;
-            case UiShape.Circle:
+            case UiShapeKind.Circle:
                 pen.Ellipse(0f, 0f, 1f, 1f);
                 if (image.Gloss)
                 {
@@ -64,19 +64,13 @@ internal static partial class UiShapePainter
                 }
 
                 break;
-            case UiShape.Ring:
+            case UiShapeKind.Ring:
                 var square = new UiPen(list, frame.Square(), color);
                 var thickness = RingThickness(image, frame.Square());
                 square.Ring(0.5f, 0.5f, 0.5f - thickness, 0.5f, 0f, 360f);
                 break;
-            case UiShape.Coin:
-                PaintCoin(new UiPen(list, frame.Square(), Color.White), image.Color * tint);
-                break;
-            case UiShape.PointingHand:
-                PaintHand(new UiPen(list, frame.Square(), Color.White), image.Color * tint);
-                break;
             default:
-                PaintIcon(image.Shape, new UiPen(list, frame.Square(), color));
+                image.Shape.Paint(new UiPen(list, frame.Square(), color));
                 break;
         }
     }
@@ -85,7 +79,7 @@ internal static partial class UiShapePainter
     {
         var pen = new UiPen(list, frame, color);
         var (u0, v0, u1, v1) = part;
-        if (image.Shape == UiShape.Rect)
+        if (image.Shape.Kind == UiShapeKind.Rect)
         {
             pen.Box(u0, v0, u1, v1);
         }
@@ -102,7 +96,7 @@ internal static partial class UiShapePainter
             var glossPen = pen.With(new Color(1f, 1f, 1f, 0.2f * color.A));
             var top = v0 + insetV;
             var bottom = v0 + (v1 - v0) * 0.45f;
-            if (image.Shape == UiShape.Rect)
+            if (image.Shape.Kind == UiShapeKind.Rect)
             {
                 glossPen.Box(u0 + inset, top, u1 - inset, bottom);
             }
@@ -118,25 +112,22 @@ internal static partial class UiShapePainter
         var offset = MathF.Max(2f, 10f * frame.Scale);
         var moved = frame with { Center = frame.Center + new Vector2(0f, offset) };
         var pen = new UiPen(list, moved, shadow);
-        switch (image.Shape)
+        switch (image.Shape.Kind)
         {
-            case UiShape.Rect:
+            case UiShapeKind.Rect:
                 pen.Box(0f, 0f, 1f, 1f);
                 break;
-            case UiShape.RoundedPanel:
+            case UiShapeKind.RoundedPanel:
                 pen.Rounded(0f, 0f, 1f, 1f, CornerRadius(image, frame));
                 break;
-            case UiShape.Circle:
+            case UiShapeKind.Circle:
                 pen.Ellipse(0f, 0f, 1f, 1f);
                 break;
-            case UiShape.Coin or UiShape.Ring or UiShape.Gear or UiShape.Clock:
-                new UiPen(list, moved.Square(), shadow).Circle(0.5f, 0.5f, 0.5f);
-                break;
-            case UiShape.PointingHand:
-                HandParts(new UiPen(list, moved.Square(), shadow), 0.035f);
+            case UiShapeKind.Ring:
+                UiShape.RoundShadow(new UiPen(list, moved.Square(), shadow));
                 break;
             default:
-                PaintIcon(image.Shape, new UiPen(list, moved.Square(), shadow));
+                image.Shape.PaintShadow(new UiPen(list, moved.Square(), shadow));
                 break;
         }
     }
@@ -153,18 +144,17 @@ internal static partial class UiShapePainter
         var sweep = 360f * fill;
         var (start, end) = image.FillClockwise ? (origin, origin + sweep) : (origin - sweep, origin);
         var pen = new UiPen(list, frame, color);
-        switch (image.Shape)
+        switch (image.Shape.Kind)
         {
-            case UiShape.Ring:
+            case UiShapeKind.Ring:
                 var square = new UiPen(list, frame.Square(), color);
                 square.Ring(0.5f, 0.5f, 0.5f - RingThickness(image, frame.Square()), 0.5f, start, end);
                 break;
-            case UiShape.Rect or UiShape.RoundedPanel:
+            case UiShapeKind.Rect or UiShapeKind.RoundedPanel:
                 PaintBoxSector(pen, start, end);
                 break;
             default:
-                new UiPen(list, frame.Square(), image.Shape == UiShape.Coin ? new Color(1f, 0.8f, 0.18f) * color : color)
-                    .Ring(0.5f, 0.5f, 0f, 0.5f, start, end);
+                new UiPen(list, frame.Square(), image.Shape.FillTint * color).Ring(0.5f, 0.5f, 0f, 0.5f, start, end);
                 break;
         }
     }

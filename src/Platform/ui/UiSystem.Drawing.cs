@@ -11,7 +11,7 @@ public sealed partial class UiSystem
     {
         DrawList.Clear();
         SortCanvases();
-        foreach (var canvas in _canvases)
+        foreach (var canvas in _drawOrder)
         {
             if (canvas.IsLive)
             {

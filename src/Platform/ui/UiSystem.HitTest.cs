@@ -14,9 +14,9 @@ public sealed partial class UiSystem
     internal UiHit HitTest(Vector2 screenPixels)
     {
         SortCanvases();
-        for (var i = _canvases.Count - 1; i >= 0; i--)
+        for (var i = _drawOrder.Count - 1; i >= 0; i--)
         {
-            var canvas = _canvases[i];
+            var canvas = _drawOrder[i];
             if (!canvas.IsLive)
             {
                 continue;

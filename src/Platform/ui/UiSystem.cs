@@ -7,11 +7,12 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public sealed partial class UiSystem : RuntimeSystem
 {
-    private readonly List<Canvas> _canvases = [];
+    private readonly MemberList<Canvas> _canvases = new();
+    private readonly List<Canvas> _drawOrder = [];
     private bool _orderDirty;
 
     /// <inheritdoc />
-    public override int Order => 40;
+    public override int Order => SystemOrder.Interface;
 
     /// <summary>Width of the view in pixels (see <see cref="Screen"/>).</summary>
     public int ScreenWidth { get; private set; } = Screen.DefaultWidth;
@@ -34,7 +35,7 @@ public sealed partial class UiSystem : RuntimeSystem
         get
         {
             SortCanvases();
-            return _canvases;
+            return _drawOrder;
         }
     }
 
@@ -58,7 +59,7 @@ public sealed partial class UiSystem : RuntimeSystem
     public void Layout()
     {
         SortCanvases();
-        foreach (var canvas in _canvases)
+        foreach (var canvas in _drawOrder)
         {
             LayoutChildren(canvas.SceneObject.Transform);
         }
@@ -72,14 +73,19 @@ public sealed partial class UiSystem : RuntimeSystem
 
     internal void Register(Canvas canvas)
     {
-        if (!_canvases.Contains(canvas))
+        if (_canvases.Add(canvas))
         {
-            _canvases.Add(canvas);
             _orderDirty = true;
         }
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas))
+        {
+            _orderDirty = true;
+        }
+    }
 
     internal void MarkCanvasOrderDirty() => _orderDirty = true;
 
@@ -107,6 +113,13 @@ public sealed partial class UiSystem : RuntimeSystem
         }
 
         _orderDirty = false;
-        _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order));
+        _drawOrder.Clear();
+        foreach (var canvas in _canvases)
+        {
+            _drawOrder.Add(canvas);
+        }
+
+        // Equal sort orders keep creation order.
+        _drawOrder.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Order.CompareTo(b.Order));
     }
 }

@@ -38,7 +38,7 @@ public sealed class MagnetsSceneTests : IDisposable
         Assert.Equal(4, states.Count);
         Assert.True(SceneObject.Find("Energy Spawner")!.Transform.ChildCount > 0);
         Assert.Equal(-5.8f, SceneObject.Find("Untagged Metal")!.Transform.Position.Z, 2);
-        Assert.Equal(-3f, SceneObject.Find("Locked Metal")!.Transform.Position.X, 4);
+        Assert.Equal(-5.2f, SceneObject.Find("Locked Metal")!.Transform.Position.X, 4);
         Assert.True(SceneObject.Find("Tagged Metal")!.Transform.Position.X < -2f);
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }

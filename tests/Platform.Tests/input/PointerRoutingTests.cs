@@ -122,7 +122,7 @@ public sealed class PointerRoutingTests
         var input = UiFixture.UseScriptedInput();
         var button = UiFixture.MakeCentred<UiButton>(UiFixture.MakeCanvas());
         var icon = UiFixture.MakeRect(button, "icon", Anchor.Center, Vector2.Zero, new Vector2(60f, 60f));
-        icon.SceneObject.AddComponent<UiImage>().Shape = UiShape.Star;
+        icon.SceneObject.AddComponent<UiImage>().Shape = UiShape.Circle;
         var clicks = 0;
         button.OnClick += () => clicks++;
 

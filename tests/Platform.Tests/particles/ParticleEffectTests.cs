@@ -125,7 +125,7 @@ public sealed class ParticleEffectTests
         var c = MakeEffect("c", seed: 43);
         foreach (var e in new[] { a, b, c })
         {
-            ParticlePresets.Confetti(e);
+            Scatter(e);
             e.Play();
         }
 
@@ -147,7 +147,7 @@ public sealed class ParticleEffectTests
         rt.LoadSceneNow(scene =>
         {
             template = scene.CreateTemplate("splash");
-            ParticlePresets.Splash(template.AddComponent<ParticleEffect>());
+            Scatter(template.AddComponent<ParticleEffect>());
         });
         rt.Step(0.1f);
         Assert.False(template.GetComponent<ParticleEffect>()!.IsPlaying);
@@ -178,23 +178,6 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
-    public void CanvasParticlesAreOffsetsFromTheEffectsOwnPoint()
-    {
-        using var rt = new Runtime();
-        var effect = MakeEffect();
-        effect.Space = ParticleSpace.Canvas;
-        effect.Transform.Position = new Vector3(500f, 300f, 0f);
-        ParticlePresets.CoinSparkle(effect);
-        effect.Play();
-        foreach (var p in effect.Particles)
-        {
-            Assert.True(p.Position.Magnitude <= effect.Radius + 1e-3f);
-        }
-
-        Assert.True(effect.Speed.Min >= 50f); // canvas units are reference pixels
-    }
-
-    [Fact]
     public void ConeKeepsDirectionsWithinTheSpreadAngleOfTheTurnedObject()
     {
         using var rt = new Runtime();
@@ -222,26 +205,18 @@ public sealed class ParticleEffectTests
         Assert.Equal(30, effect.ParticleCount);
     }
 
-    [Fact]
-    public void PresetsGiveVisibleParticlesInBothSpaces()
+    /// <summary>A burst with every random spread in play: directions, speeds, sizes, spins and colours.</summary>
+    private static ParticleEffect Scatter(ParticleEffect effect)
     {
-        using var rt = new Runtime();
-        Func<ParticleEffect, ParticleEffect>[] presets = [ParticlePresets.Confetti, ParticlePresets.Smoke, ParticlePresets.Splash, ParticlePresets.CoinSparkle];
-        foreach (var space in Enum.GetValues<ParticleSpace>())
-        {
-            foreach (var preset in presets)
-            {
-                var effect = MakeEffect();
-                effect.Space = space;
-                preset(effect);
-                effect.Play();
-                rt.Step(0.1f);
-                Assert.True(effect.ParticleCount > 0);
-                foreach (var p in effect.Particles)
-                {
-                    Assert.True(p.Size > 0f && p.Color.A > 0f);
-                }
-            }
-        }
+        effect.Shape = ParticleShape.Cone;
+        effect.SpreadAngle = 35f;
+        effect.Radius = 0.2f;
+        effect.Speed = new FloatRange(6f, 11f);
+        effect.Gravity = 7f;
+        effect.Drag = 1.1f;
+        effect.Size = new FloatRange(0.12f, 0.22f);
+        effect.AngularSpeed = new FloatRange(180f, 540f);
+        effect.Colors = [Color.Red, Color.Green, Color.Blue];
+        return effect;
     }
 }

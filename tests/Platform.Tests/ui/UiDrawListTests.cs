@@ -4,11 +4,11 @@ public sealed class UiDrawListTests
 {
     private const float Dt = 1f / 60f;
 
-    private static UiImage MakeImage(Component parent, string name, Color color, UiShape shape = UiShape.Rect)
+    private static UiImage MakeImage(Component parent, string name, Color color, UiShape? shape = null)
     {
         var image = UiFixture.MakeCentred<UiImage>(parent, name);
         image.Color = color;
-        image.Shape = shape;
+        image.Shape = shape ?? UiShape.Rect;
         return image;
     }
 
@@ -33,21 +33,23 @@ public sealed class UiDrawListTests
         Assert.Equal([green, blue, red], colors);
     }
 
-    [Theory]
-    [InlineData(UiShape.PointingHand)]
-    [InlineData(UiShape.Star)]
-    public void APicturesShadowFollowsItsOutlineNotItsBox(UiShape shape)
+    [Fact]
+    public void APicturesShadowFollowsTheOutlineItGivesNotItsBox()
     {
         using var rt = new Runtime();
-        var image = MakeImage(UiFixture.MakeCanvas(), "picture", Color.White, shape);
-        image.Shadow = true;
+        var outlined = new UiShape("dot", pen => pen.Triangle((0.5f, 0f), (0f, 1f), (1f, 1f)), shadow: pen => pen.Circle(0.5f, 0.5f, 0.25f));
+        var plain = new UiShape("tri", pen => pen.Triangle((0.5f, 0f), (0f, 1f), (1f, 1f)));
+        var canvas = UiFixture.MakeCanvas();
+        var first = MakeImage(canvas, "outlined", Color.White, outlined);
+        var second = MakeImage(canvas, "plain", Color.White, plain);
+        first.Shadow = second.Shadow = true;
 
         rt.Step(Dt);
 
-        var shadow = image.ShadowColor * new Color(1f, 1f, 1f, image.Color.A);
-        var shadowCommands = rt.GetSystem<UiSystem>().DrawList.Commands.Where(c => c.Color == shadow).ToList();
-        Assert.NotEmpty(shadowCommands);
-        Assert.DoesNotContain(shadowCommands, c => c.Kind == UiDrawKind.Rect);
+        // The given outline draws the first shadow, the picture itself the second; neither is the rect behind them.
+        var shadow = first.ShadowColor * new Color(1f, 1f, 1f, first.Color.A);
+        var kinds = rt.GetSystem<UiSystem>().DrawList.Commands.Where(c => c.Color == shadow).Select(c => c.Kind).ToList();
+        Assert.Equal([UiDrawKind.Ellipse, UiDrawKind.Triangles], kinds);
     }
 
     [Fact]
@@ -153,49 +155,6 @@ public sealed class UiDrawListTests
         Assert.Equal((start, end), (ring.StartAngle, ring.EndAngle));
         Assert.Equal(new Vector2(270f, 480f), ring.Center);
         Assert.Equal(25f, ring.OuterRadius, 3);
-    }
-
-    [Theory]
-    [InlineData(UiShape.Coin)]
-    [InlineData(UiShape.PointingHand)]
-    [InlineData(UiShape.Star)]
-    [InlineData(UiShape.Gear)]
-    [InlineData(UiShape.Cart)]
-    [InlineData(UiShape.Speaker)]
-    public void BuiltInPicturesStayInsideTheirRect(UiShape shape)
-    {
-        using var rt = new Runtime();
-        var image = MakeImage(UiFixture.MakeCanvas(), "icon", Color.White, shape);
-        image.SceneObject.GetComponent<UiRect>()!.Size = new Vector2(200f, 200f);
-
-        rt.Step(Dt);
-
-        var list = rt.GetSystem<UiSystem>().DrawList;
-        Assert.NotEmpty(list.Commands);
-        var bounds = new Rect(220f, 430f, 100f, 100f).Inflate(0.5f);
-        foreach (var c in list.Commands)
-        {
-            switch (c.Kind)
-            {
-                case UiDrawKind.Triangles:
-                    for (var i = c.VertexStart; i < c.VertexStart + c.VertexCount; i++)
-                    {
-                        Assert.True(bounds.Contains(list.Vertices[i]), $"{shape}: point {list.Vertices[i]} outside");
-                    }
-
-                    break;
-                case UiDrawKind.Ring:
-                    Assert.True(bounds.Contains(c.Center) && c.OuterRadius <= 50.5f, $"{shape}: ring outside");
-                    break;
-                case UiDrawKind.Text or UiDrawKind.Line:
-                    break;
-                default:
-                    Assert.True(
-                        c.Rect.Left >= bounds.Left && c.Rect.Top >= bounds.Top && c.Rect.Right <= bounds.Right && c.Rect.Bottom <= bounds.Bottom,
-                        $"{shape}: {c.Kind} {c.Rect} outside");
-                    break;
-            }
-        }
     }
 
     [Fact]

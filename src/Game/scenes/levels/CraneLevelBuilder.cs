@@ -23,6 +23,7 @@ internal sealed partial class CraneLevelBuilder
     private readonly SceneObject _root;
     private readonly Animation _sequencer;
     private readonly SceneObject[] _markers = new SceneObject[6];
+    private readonly CameraPose _pose;
 
     private CraneLevelBuilder(Scene scene, GameSceneContext context, CraneLevelRecord record)
     {
@@ -31,6 +32,7 @@ internal sealed partial class CraneLevelBuilder
         _record = record;
         _palette = record.Palette;
         _random = new Random(record.Seed);
+        _pose = CameraFraming.Frame(record.View, FramePoints(record));
         _root = scene.CreateTemplate(record.Name);
         _root.AddComponent<Level>();
         BuildHandleRig(out _sequencer);
@@ -52,6 +54,7 @@ internal sealed partial class CraneLevelBuilder
     private void BuildLevel()
     {
         BuildView();
+        BuildScenery();
         BuildGround();
         BuildCraneBody();
         BuildPaperStage();
@@ -66,10 +69,13 @@ internal sealed partial class CraneLevelBuilder
     {
         var view = _root.AddComponent<LevelView>();
         view.view = _context.Camera;
-        view.position = _record.Camera.Position;
-        view.lookAt = _record.Camera.LookAt;
-        view.fieldOfView = _record.Camera.FieldOfView;
+        view.position = _pose.Position;
+        view.lookAt = _pose.LookAt;
+        view.fieldOfView = _pose.FieldOfView;
         view.sky = _palette.Sky;
+        view.sun = _context.Sun;
+        view.sunIntensity = _palette.SunIntensity;
+        view.ambient = _palette.Ambient;
     }
 
     private void WireSequencer()
@@ -149,10 +155,30 @@ internal sealed partial class CraneLevelBuilder
     internal (Vector3 Point, float Half) SightPoint(GuideStage stage)
     {
         var guide = _guideCentres[(int)stage];
-        var eye = _record.Camera.Position;
+        var eye = _pose.Position;
         var t = (MagnetHeight - eye.Y) / (guide.Y - eye.Y);
         var point = eye + (guide - eye) * t;
         return (point, MathF.Max(0.3f, _guideRadii[(int)stage] * t - 0.12f));
+    }
+
+    /// <summary>What the camera must show: the crane's foot and every target with its pointer over it.</summary>
+    private static List<Vector3> FramePoints(CraneLevelRecord record)
+    {
+        var crane = record.CranePosition;
+        var points = new List<Vector3> { crane, crane + new Vector3(0f, 1.5f, 0f) };
+        foreach (var place in new[] { record.PaperPlatform, record.BottlePlatform, record.RatPlatform })
+        {
+            points.Add(place.GroundPoint(crane) + new Vector3(0f, place.Height, 0f));
+            points.Add(place.GroundPoint(crane) + new Vector3(0f, place.Height + 1.9f, 0f));
+        }
+
+        foreach (var place in new[] { record.PaperBin, record.BottleBank, record.RatCage })
+        {
+            points.Add(place.GroundPoint(crane) + new Vector3(0f, 0.2f, 0f));
+            points.Add(place.GroundPoint(crane) + new Vector3(0f, 2.6f, 0f));
+        }
+
+        return points;
     }
 
     /// <summary>The height of the magnet's centre while the hook works.</summary>

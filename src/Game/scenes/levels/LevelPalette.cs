@@ -1,8 +1,12 @@
 namespace CraneCleanup.Game;
 
-/// <summary>The colours of a level: ground and platforms, the crane, the bins, and the highlight on the next target.</summary>
+/// <summary>
+/// The colours of a level: the sky, the land around the yard, the yard and its kerb, the platforms, the
+/// crane, the bins, the core of the guide rings (which also carry a dark outline), and the light.
+/// </summary>
 public sealed record LevelPalette(
     Color Sky,
+    Color Land,
     Color Ground,
     Color GroundTrim,
     Color PaperPlatform,
@@ -14,4 +18,6 @@ public sealed record LevelPalette(
     Color PaperBin,
     Color BottleBank,
     Color RatCage,
-    Color Highlight);
+    Color Highlight,
+    Color Ambient,
+    float SunIntensity = 0.8f);

@@ -1,4 +1,4 @@
-namespace CraneCleanup.Platform;
+namespace CraneCleanup.Game;
 
 /// <summary>
 /// Ready-made looks for a <see cref="ParticleEffect"/>. Each sets every look field of the effect for its

@@ -1,6 +1,6 @@
-namespace CraneCleanup.Platform;
+namespace CraneCleanup.Game;
 
-public static partial class Synth
+public static partial class GameSounds
 {
     private const float MusicTempo = 128f;
     private const int MusicBars = 8;
@@ -34,12 +34,12 @@ public static partial class Synth
     private static AudioClip BuildMusic()
     {
         var beat = 60f / MusicTempo;
-        var length = SampleCount(MusicBars * 4 * beat);
+        var length = Synth.SampleCount(MusicBars * 4 * beat);
         var pads = new float[length];
         var bass = new float[length];
         var lead = new float[length];
         var drums = new float[length];
-        int At(float beats) => (int)MathF.Round(beats * beat * Rate) % length;
+        int At(float beats) => (int)MathF.Round(beats * beat * SampleRate) % length;
 
         var padShape = new Envelope(0.35f, 0.4f, 0.7f, 0.6f);
         var bassShape = new Envelope(0.005f, 0.18f, 0.55f, 0.06f);
@@ -52,81 +52,49 @@ public static partial class Synth
             // Pads overlap the next bar a little, wrapping from the last bar into the first.
             foreach (var n in pad)
             {
-                AddNote(pads, At(first), MidiToFrequency(n), 4.5f * beat, Waveform.Triangle, padShape, 0.05f, wrap: true, detuneCents: -4f);
-                AddNote(pads, At(first), MidiToFrequency(n), 4.5f * beat, Waveform.Sine, padShape, 0.07f, wrap: true, detuneCents: 4f);
+                Synth.AddNote(pads, At(first), Synth.MidiToFrequency(n), 4.5f * beat, Waveform.Triangle, padShape, 0.05f, wrap: true, detuneCents: -4f);
+                Synth.AddNote(pads, At(first), Synth.MidiToFrequency(n), 4.5f * beat, Waveform.Sine, padShape, 0.07f, wrap: true, detuneCents: 4f);
             }
 
             foreach (var (b, midi, len) in new[] { (0f, root, 1f), (1.5f, root, 0.5f), (2f, root, 1f), (3f, fifth, 0.5f), (3.5f, root + 12, 0.5f) })
             {
-                AddNote(bass, At(first + b), MidiToFrequency(midi), len * beat * 0.95f, Waveform.Triangle, bassShape, 0.3f, wrap: true);
+                Synth.AddNote(bass, At(first + b), Synth.MidiToFrequency(midi), len * beat * 0.95f, Waveform.Triangle, bassShape, 0.3f, wrap: true);
             }
 
             foreach (var (b, midi, len) in _lead[bar])
             {
-                var f = MidiToFrequency(midi);
-                AddNote(lead, At(first + b), f, len * beat, Waveform.Triangle, leadShape, 0.3f, wrap: true);
-                AddNote(lead, At(first + b), f, len * beat, Waveform.Square, leadShape, 0.07f, wrap: true);
-                AddNote(lead, At(first + b), f * 2f, len * beat * 0.5f, Waveform.Sine, Envelope.Hit, 0.05f, wrap: true);
+                var f = Synth.MidiToFrequency(midi);
+                Synth.AddNote(lead, At(first + b), f, len * beat, Waveform.Triangle, leadShape, 0.3f, wrap: true);
+                Synth.AddNote(lead, At(first + b), f, len * beat, Waveform.Square, leadShape, 0.07f, wrap: true);
+                Synth.AddNote(lead, At(first + b), f * 2f, len * beat * 0.5f, Waveform.Sine, Envelope.Hit, 0.05f, wrap: true);
             }
 
             for (var step = 0; step < 8; step++)
             {
                 var offBeat = step % 2 == 1;
-                AddNoiseHit(drums, At(first + (step * 0.5f)), 0.05f, 6500f, 15000f, offBeat ? 0.14f : 0.08f, seed: 100 + (bar * 8) + step, wrap: true);
+                Synth.AddNoiseHit(drums, At(first + (step * 0.5f)), 0.05f, 6500f, 15000f, offBeat ? 0.14f : 0.08f, seed: 100 + (bar * 8) + step, wrap: true);
             }
 
             foreach (var b in bar % 4 == 3 ? new[] { 0f, 2f, 2.5f } : [0f, 2f])
             {
-                AddGlide(drums, At(first + b), 150f, 55f, 0.16f, 0.4f, wrap: true, curve: 0.03f);
+                Synth.AddGlide(drums, At(first + b), 150f, 55f, 0.16f, 0.4f, wrap: true, curve: 0.03f);
             }
 
             foreach (var b in new[] { 1f, 3f })
             {
-                AddNoiseHit(drums, At(first + b), 0.16f, 900f, 6000f, 0.38f, seed: 500 + (bar * 2) + (int)b, wrap: true);
-                AddGlide(drums, At(first + b), 240f, 180f, 0.07f, 0.12f, wrap: true);
+                Synth.AddNoiseHit(drums, At(first + b), 0.16f, 900f, 6000f, 0.38f, seed: 500 + (bar * 2) + (int)b, wrap: true);
+                Synth.AddGlide(drums, At(first + b), 240f, 180f, 0.07f, 0.12f, wrap: true);
             }
         }
 
-        Soften(lead, 7000f);
-        AddEcho(lead, (int)MathF.Round(0.75f * beat * Rate), 0.28f);
+        Synth.Soften(lead, 7000f);
+        Synth.AddEcho(lead, (int)MathF.Round(0.75f * beat * SampleRate), 0.28f);
         var mix = new float[length];
         for (var i = 0; i < length; i++)
         {
             mix[i] = pads[i] + bass[i] + lead[i] + drums[i];
         }
 
-        return new AudioClip("Music", FitPeak(mix, ReadyPeak));
-    }
-
-    /// <summary>A feedback echo that wraps around the buffer, so the repeats of the last notes fall into the loop's start.</summary>
-    private static void AddEcho(float[] buffer, int delay, float feedback)
-    {
-        if (delay <= 0 || delay >= buffer.Length)
-        {
-            return;
-        }
-
-        var dry = (float[])buffer.Clone();
-        var wet = new float[buffer.Length];
-
-        // Two passes round the loop let the repeats that wrap settle into their steady level.
-        for (var pass = 0; pass < 2; pass++)
-        {
-            for (var i = 0; i < buffer.Length; i++)
-            {
-                var back = i - delay;
-                if (back < 0)
-                {
-                    back += buffer.Length;
-                }
-
-                wet[i] = (dry[back] + wet[back]) * feedback;
-            }
-        }
-
-        for (var i = 0; i < buffer.Length; i++)
-        {
-            buffer[i] = dry[i] + wet[i];
-        }
+        return new AudioClip("Music", Synth.FitPeak(mix, ReadyPeak));
     }
 }

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using CraneCleanup.Desktop.Hosting;
+using CraneCleanup.Game;
+
+namespace CraneCleanup.Desktop.Tests;
+
+/// <summary>The editor in a real window on a (virtual) screen, driven by a scripted mouse.</summary>
+[Collection("Runtime")]
+public sealed class EditorWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-editor", Guid.NewGuid().ToString("N"));
+
+    public EditorWindowTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [DisplayFact]
+    public void TheMagnetsEditorDrawsAndAClickOnTheViewThenOnASwitchChangesTheField()
+    {
+        using var display = VirtualDisplay.Open();
+        if (display.Display is not { } name)
+        {
+            // Only xvfb-run is at hand: it cannot give this process a screen.
+            return;
+        }
+
+        UseDisplay(name);
+        using var runtime = new Runtime();
+        SceneCatalog.Register(runtime);
+        runtime.LoadScene("magnets");
+        var shot = Path.Combine(_folder, "editor.png");
+        var options = new HostOptions { Scene = "magnets", Frames = 60, FixedDt = 1f / 60f, ScreenshotPath = shot, DataDir = Path.Combine(_folder, "data") };
+        MagneticTool? pulse = null;
+        (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)? box = null;
+        var verticesWhileOpen = 0;
+        var devices = new ScriptedEditorDevices();
+        devices.Script = (frame, d) =>
+        {
+            switch (frame)
+            {
+                case 5:
+                    // Aim at the centre magnet through the main camera, as a person would click it in the view.
+                    pulse = runtime.Scene.Find("Pulse Magnet")!.GetComponent<MagneticTool>();
+                    var at = Camera.Main!.WorldToScreenPoint(pulse!.Transform.Position + new Vector3(0f, 0.6f, 0f));
+                    d.MousePosition = new System.Numerics.Vector2(at.X, at.Y);
+                    break;
+                case 6:
+                    d.LeftDown = true;
+                    break;
+                case 8:
+                    d.LeftDown = false;
+                    break;
+                case 20:
+                    box = d.Overlay!.View!.ItemRect("MagneticTool.isMetallic");
+                    verticesWhileOpen = d.Overlay.LastVertexCount;
+                    if (box is { } b)
+                    {
+                        d.MousePosition = (b.Min + b.Max) * 0.5f;
+                    }
+
+                    break;
+                case 21:
+                    d.LeftDown = true;
+                    break;
+                case 23:
+                    d.LeftDown = false;
+                    break;
+            }
+        };
+
+        var status = WindowHost.Run(runtime, options, devices, overlay => devices.Overlay = overlay);
+
+        Assert.Equal(0, status);
+        Assert.NotNull(pulse);
+        Assert.Same(pulse.SceneObject, devices.Overlay!.Model.Selection);
+        Assert.True(box.HasValue, "the inspector did not draw MagneticTool.isMetallic");
+        Assert.True(verticesWhileOpen > 1000, $"the panel drew only {verticesWhileOpen} vertices");
+        Assert.True(pulse.isMetallic, "the click on isMetallic did not switch it");
+        Assert.False(SceneEditor.IsAvailable(pulse, PanelLayout.For(typeof(MagneticTool)).Find(nameof(MagneticTool.magneticForce))!));
+
+        // The panel is there in the saved frame: dark window pixels over the lower half, the bright scene above.
+        var png = PngPixels.Read(shot);
+        var lower = Share(png, png.Height * 6 / 10, png.Height, IsPanelDark);
+        var upper = Share(png, 0, png.Height * 4 / 10, IsPanelDark);
+        Assert.True(lower > 0.5, $"only {lower:P0} of the lower view is panel");
+        Assert.True(upper < 0.1, $"{upper:P0} of the upper view is dark: the panel covers the scene");
+    }
+
+    [Fact]
+    public void HeadlessRunsNeverLoadTheEditorsNativeLibrary()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // The loader names every shared library it opens; the editor asked for must still not bring cimgui in.
+        var output = RunGame(new Dictionary<string, string?> { ["LD_DEBUG"] = "files" }, "--headless", "--scene", "magnets", "--editor", "--frames", "20", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.Contains("libc.so", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("cimgui", output, StringComparison.Ordinal);
+    }
+
+    private static double Share(PngPixels png, int fromRow, int toRow, Func<uint, bool> test)
+    {
+        var hits = 0;
+        for (var i = fromRow * png.Width; i < toRow * png.Width; i++)
+        {
+            hits += test(png.Pixels[i]) ? 1 : 0;
+        }
+
+        return (double)hits / ((toRow - fromRow) * png.Width);
+    }
+
+    private static bool IsPanelDark(uint rgb)
+    {
+        var r = (rgb >> 16) & 0xFF;
+        var g = (rgb >> 8) & 0xFF;
+        var b = rgb & 0xFF;
+        return r + g + b < 200;
+    }
+
+    private static string RunGame(Dictionary<string, string?> environment, params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "CraneCleanup.Desktop.dll");
+        var start = new ProcessStartInfo("dotnet") { ArgumentList = { game }, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (key, value) in environment)
+        {
+            start.Environment[key] = value;
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not finish within two minutes");
+        }
+
+        Assert.True(process.ExitCode == 0, $"the game ended with status {process.ExitCode}");
+        return stdout.Result + stderr.Result;
+    }
+
+    // GLFW reads the native environment, which Environment.SetEnvironmentVariable does not reach on Unix.
+    private static void UseDisplay(string name)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", name);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        if (OperatingSystem.IsLinux())
+        {
+            _ = SetNative("DISPLAY", name, 1);
+            _ = UnsetNative("WAYLAND_DISPLAY");
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNative(string name, string value, int overwrite);
+
+    [DllImport("libc", EntryPoint = "unsetenv")]
+    private static extern int UnsetNative(string name);
+}

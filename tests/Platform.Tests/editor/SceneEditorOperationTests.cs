@@ -1,0 +1,141 @@
+namespace CraneCleanup.Platform.Tests;
+
+[Collection("Runtime")]
+public sealed class SceneEditorOperationTests
+{
+    [Fact]
+    public void ButtonsCallTheirOperationAndAFailingOneIsLogged()
+    {
+        using var rt = new Runtime();
+        var editor = new SceneEditor(rt);
+        var sink = SceneObject.Create("sink").AddComponent<KitchenSink>();
+        editor.Select(sink.SceneObject);
+        var buttons = editor.PanelOf(typeof(KitchenSink))!.Layout.Buttons;
+        Log.Clear();
+
+        Assert.True(editor.Press(sink, buttons.Single(b => b.Name == "Randomize")));
+        Assert.True(editor.Press(sink, buttons.Single(b => b.Name == "Bake"), "rocks/baked"));
+        Assert.False(editor.Press(sink, buttons.Single(b => b.Name == "Explode")));
+
+        Assert.Equal(1, sink.Presses);
+        Assert.Equal("rocks/baked", sink.LastPath);
+        Assert.True(Log.Contains(LogLevel.Error, "Explode failed: InvalidOperationException: boom"));
+    }
+
+    [Fact]
+    public void ResetRunsTheComponentsSetUp()
+    {
+        using var rt = new Runtime();
+        var editor = new SceneEditor(rt);
+        var sink = SceneObject.Create("sink").AddComponent<KitchenSink>();
+        var renderer = sink.SceneObject.AddComponent<MeshRenderer>();
+        editor.Select(sink.SceneObject);
+
+        Assert.True(editor.ResetComponent(sink));
+
+        Assert.Equal(1, sink.Resets);
+        Assert.True(editor.PanelOf(typeof(KitchenSink))!.HasReset);
+        Assert.False(editor.PanelOf(typeof(MeshRenderer))!.HasReset);
+        Assert.Same(renderer, editor.Panels[1].Component);
+    }
+
+    [Fact]
+    public void AddComponentOffersGameTypesAndRunsTheSetUpOnTheNewOne()
+    {
+        using var rt = new Runtime();
+        var editor = new SceneEditor(rt);
+        var host = SceneObject.Create("host");
+        editor.Select(host);
+
+        Assert.Contains(typeof(Builder), SceneEditor.ComponentTypes);
+        Assert.DoesNotContain(typeof(Behaviour), SceneEditor.ComponentTypes);
+        Assert.DoesNotContain(typeof(ToolBase), SceneEditor.ComponentTypes.Where(t => t.IsAbstract));
+        Assert.True(SceneEditor.IsGameType(SceneEditor.ComponentTypes[0]));
+        var added = Assert.IsType<Builder>(editor.AddComponent(typeof(Builder)));
+
+        Assert.Same(host, added.SceneObject);
+        Assert.Equal("built by host", added.built!.Name);
+        Assert.Same(added, editor.Panels[^1].Component);
+        Assert.True(added.IsLive);
+    }
+
+    [Fact]
+    public void TheEnabledSwitchIsShownForBehavioursAndFlipsThem()
+    {
+        using var rt = new Runtime();
+        var editor = new SceneEditor(rt);
+        var sink = SceneObject.Create("sink").AddComponent<KitchenSink>();
+        editor.Select(sink.SceneObject);
+        var panel = editor.PanelOf(typeof(KitchenSink))!;
+
+        Assert.True(panel.HasEnabledSwitch);
+        Assert.True(editor.SetEnabled(sink, false));
+
+        Assert.False(panel.Enabled);
+        Assert.False(sink.IsLive);
+    }
+
+    [Fact]
+    public void TheTreeListsTheSceneAndItsTemplatesApartAndTheSelectionFollowsTheScene()
+    {
+        using var rt = new Runtime();
+        var editor = new SceneEditor(rt);
+        var parent = SceneObject.Create("parent");
+        var child = SceneObject.Create("child", parent.Transform);
+        var template = rt.Scene.CreateTemplate("Energy");
+        rt.Scene.CreateTemplate("Glow", template.Transform);
+
+        Assert.Equal([parent], editor.Roots);
+        Assert.Equal([template], editor.TemplateRoots);
+        Assert.True(editor.SetActive(child, false));
+        Assert.False(child.ActiveSelf);
+
+        editor.Select(child);
+        SceneObject.Destroy(child);
+        rt.Step(0.01f);
+        editor.Refresh();
+        Assert.Null(editor.Selection);
+    }
+
+    [Fact]
+    public void TheSelectionsTransformIsEditedLive()
+    {
+        using var rt = new Runtime();
+        var editor = new SceneEditor(rt);
+        var cube = SceneObject.Create("cube");
+        editor.Select(cube);
+
+        Assert.True(editor.SetLocalPosition(new Vector3(1f, 2f, 3f)));
+        Assert.True(editor.SetLocalEulerAngles(new Vector3(0f, 90f, 0f)));
+        Assert.True(editor.SetLocalScale(new Vector3(2f, 2f, 2f)));
+
+        Assert.Equal(new Vector3(1f, 2f, 3f), cube.Transform.Position);
+        Assert.Equal(90f, cube.Transform.EulerAngles.Y, 3);
+        Assert.Equal(new Vector3(2f, 2f, 2f), cube.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void AClickInTheViewSelectsTheNearestDrawnObjectAlongTheCameraRay()
+    {
+        using var rt = new Runtime();
+        Screen.SetSize(800, 600);
+        var editor = new SceneEditor(rt);
+        var eye = SceneObject.Create("eye");
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 0f, -10f);
+        var floor = Primitives.Create(PrimitiveType.Plane, "floor", Color.Green);
+        floor.Transform.Position = new Vector3(0f, -1f, 0f);
+        floor.Transform.LocalScale = new Vector3(20f, 1f, 20f);
+        var far = Primitives.Create(PrimitiveType.Cube, "far", Color.Red);
+        far.Transform.Position = new Vector3(0f, 0f, 5f);
+        var near = Primitives.Create(PrimitiveType.Sphere, "near", Color.Blue);
+        rt.Step(0.01f);
+
+        Assert.Same(near, editor.SelectAt(new Vector2(400f, 300f)));
+        near.SetActive(false);
+        Assert.Same(far, editor.SelectAt(new Vector2(400f, 300f)));
+        Assert.Same(floor, editor.SelectAt(new Vector2(400f, 590f)));
+        Assert.Null(editor.SelectAt(new Vector2(400f, 5f)));
+        Assert.Null(editor.Selection);
+    }
+}
