@@ -43,12 +43,20 @@ internal static class WindowSize
         try
         {
             var path = Path.Combine(dataDir, FileName);
-            if (!File.Exists(path))
+
+            // Read carefully: a pipe or a device at the name must not hold the window up.
+            var read = FileProbe.ReadRegular(path, 4096);
+            if (read.Outcome == FileReadOutcome.Missing)
             {
                 return null;
             }
 
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            if (read.Outcome != FileReadOutcome.Read)
+            {
+                throw new IOException($"{path} cannot be read ({read.Reason})");
+            }
+
+            using var document = JsonDocument.Parse(read.Bytes);
             var root = document.RootElement;
             return (root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32());
         }
@@ -66,8 +74,13 @@ internal static class WindowSize
         {
             Directory.CreateDirectory(dataDir);
             var path = Path.Combine(dataDir, FileName);
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, string.Create(CultureInfo.InvariantCulture, $"{{\"width\":{width},\"height\":{height}}}"));
+            // A fresh name made exclusively: never written through a link planted at a fixed name.
+            var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{{\"width\":{width},\"height\":{height}}}")));
+            }
+
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
