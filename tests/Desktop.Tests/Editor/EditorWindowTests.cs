@@ -79,12 +79,14 @@ public sealed class EditorWindowTests : IDisposable
         Assert.True(pulse.isMetallic, "the click on isMetallic did not switch it");
         Assert.False(SceneEditor.IsAvailable(pulse, PanelLayout.For(typeof(MagneticTool)).Find(nameof(MagneticTool.magneticForce))!));
 
-        // The panel is there in the saved frame: dark window pixels over the lower half, the bright scene above.
+        // The workshop window is wide: the panels stand dark at both sides and the bright scene stays in the middle.
         var png = PngPixels.Read(shot);
-        var lower = Share(png, png.Height * 6 / 10, png.Height, IsPanelDark);
-        var upper = Share(png, 0, png.Height * 4 / 10, IsPanelDark);
-        Assert.True(lower > 0.5, $"only {lower:P0} of the lower view is panel");
-        Assert.True(upper < 0.1, $"{upper:P0} of the upper view is dark: the panel covers the scene");
+        Assert.True(png.Width > png.Height, $"the sandbox opened {png.Width} × {png.Height}, not wide");
+        var left = Share(png, 0, png.Width / 6, IsPanelDark);
+        var right = Share(png, png.Width * 5 / 6, png.Width, IsPanelDark);
+        var middle = Share(png, png.Width * 2 / 5, png.Width * 3 / 5, IsPanelDark);
+        Assert.True(left > 0.5 && right > 0.5, $"only {left:P0} of the left and {right:P0} of the right side is panel");
+        Assert.True(middle < 0.1, $"{middle:P0} of the middle is dark: the panel covers the scene");
     }
 
     [Fact]
@@ -102,15 +104,18 @@ public sealed class EditorWindowTests : IDisposable
         Assert.DoesNotContain("cimgui", output, StringComparison.Ordinal);
     }
 
-    private static double Share(PngPixels png, int fromRow, int toRow, Func<uint, bool> test)
+    private static double Share(PngPixels png, int fromColumn, int toColumn, Func<uint, bool> test)
     {
         var hits = 0;
-        for (var i = fromRow * png.Width; i < toRow * png.Width; i++)
+        for (var y = 0; y < png.Height; y++)
         {
-            hits += test(png.Pixels[i]) ? 1 : 0;
+            for (var x = fromColumn; x < toColumn; x++)
+            {
+                hits += test(png.Pixels[y * png.Width + x]) ? 1 : 0;
+            }
         }
 
-        return (double)hits / ((toRow - fromRow) * png.Width);
+        return (double)hits / ((toColumn - fromColumn) * png.Height);
     }
 
     private static bool IsPanelDark(uint rgb)

@@ -22,6 +22,27 @@ public sealed class WindowSizeTests : IDisposable
         Assert.Equal((width, height), WindowSize.Choose(monitorWidth, monitorHeight, saved: null, preferredHeight: 960));
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1280, 720)]
+    [InlineData(1366, 768, 1228, 691)]
+    [InlineData(1280, 1024, 1152, 648)]
+    [InlineData(0, 0, 1280, 720)]
+    public void TheWorkshopsOpenWideWithinNinetyPercentOfTheMonitor(int monitorWidth, int monitorHeight, int width, int height)
+    {
+        Assert.Equal((width, height), WindowSize.Choose(monitorWidth, monitorHeight, saved: null, preferredHeight: 960, WindowShape.Wide));
+    }
+
+    [Fact]
+    public void EachShapeRemembersItsOwnSizeAndSavingLeavesNoTemporaryFile()
+    {
+        WindowSize.Save(_folder, 420, 700);
+        WindowSize.Save(_folder, 1000, 560, WindowShape.Wide);
+
+        Assert.Equal((420, 700), WindowSize.Load(_folder));
+        Assert.Equal((1000, 560), WindowSize.Load(_folder, WindowShape.Wide));
+        Assert.Equal(2, Directory.GetFiles(_folder).Length);
+    }
+
     [Fact]
     public void ASavedSizeComesBackWhileItFitsTheMonitor()
     {
