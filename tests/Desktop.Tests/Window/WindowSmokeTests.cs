@@ -68,6 +68,20 @@ public sealed class WindowSmokeTests : IDisposable
 
     private static (int Status, string Output) RunGame(bool noDisplay, params string[] args)
     {
+        // On a loaded machine an X server that just answered can refuse the next connection; the game
+        // then says so and ends with status 1 (it used to crash). That is the screen, not the game: try
+        // again on a fresh screen, twice at most.
+        var result = RunGameOnce(noDisplay, args);
+        for (var retry = 0; retry < 2 && !noDisplay && result.Status == 1 && result.Output.Contains("Failed to open display", StringComparison.Ordinal); retry++)
+        {
+            result = RunGameOnce(noDisplay, args);
+        }
+
+        return result;
+    }
+
+    private static (int Status, string Output) RunGameOnce(bool noDisplay, params string[] args)
+    {
         var game = Path.Combine(AppContext.BaseDirectory, "CraneCleanup.Desktop.dll");
         Assert.True(File.Exists(game), $"the game is not built next to the tests ({game})");
         using var display = noDisplay ? null : VirtualDisplay.Open();
