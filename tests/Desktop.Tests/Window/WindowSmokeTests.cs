@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace CraneCleanup.Desktop.Tests;
 
 /// <summary>Runs the real executable in a window on a (virtual) screen and looks at what it drew.</summary>
-[Collection("Window")]
+[Collection("Runtime")]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-window", Guid.NewGuid().ToString("N"));

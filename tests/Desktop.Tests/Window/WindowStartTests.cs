@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace CraneCleanup.Desktop.Tests;
 
 /// <summary>A window that cannot be made ends the run with one line and status 1, never a crash.</summary>
-[Collection("Window")]
+[Collection("Runtime")]
 public sealed class WindowStartTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-window-start", Guid.NewGuid().ToString("N"));
