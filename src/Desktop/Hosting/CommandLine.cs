@@ -6,7 +6,7 @@ namespace CraneCleanup.Desktop.Hosting;
 public static class CommandLine
 {
     /// <summary>Scene names the executable knows.</summary>
-    public static readonly string[] SceneNames = ["game", "playground", "magnets", "magnets2d", "rocks", "showcase"];
+    public static readonly string[] SceneNames = [.. Game.SceneCatalog.Names];
 
     /// <summary>The usage text printed by --help and after a bad option.</summary>
     public const string Usage = """
