@@ -17,7 +17,8 @@ internal sealed class MeshBatches
     private readonly Dictionary<Mesh, int> _meshIds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Surface, int> _surfaceIds = [];
     private readonly List<Surface> _surfaces = [];
-    private readonly DrawOrder _order = new();
+    // Sorting through a List and an IComparer makes a new delegate every time; a kept Comparison does not.
+    private static readonly Comparison<MeshDraw> _order = DrawOrder;
     private NMatrix[] _transforms = new NMatrix[64];
 
     /// <summary>The gathered draws, in drawing order once <see cref="Sort"/> has run.</summary>
@@ -49,7 +50,7 @@ internal sealed class MeshBatches
         _draws.Add(new MeshDraw(gpu, surfaceId, meshId, mirrored, _draws.Count, model));
     }
 
-    public void Sort() => _draws.Sort(_order);
+    public void Sort() => CollectionsMarshal.AsSpan(_draws).Sort(_order);
 
     public Surface SurfaceOf(in MeshDraw draw) => _surfaces[draw.SurfaceId];
 
@@ -84,22 +85,19 @@ internal sealed class MeshBatches
         return _transforms;
     }
 
-    private sealed class DrawOrder : IComparer<MeshDraw>
+    private static int DrawOrder(MeshDraw a, MeshDraw b)
     {
-        public int Compare(MeshDraw a, MeshDraw b)
+        var order = a.SurfaceId.CompareTo(b.SurfaceId);
+        if (order == 0)
         {
-            var order = a.SurfaceId.CompareTo(b.SurfaceId);
-            if (order == 0)
-            {
-                order = a.MeshId.CompareTo(b.MeshId);
-            }
-
-            if (order == 0)
-            {
-                order = a.Mirrored.CompareTo(b.Mirrored);
-            }
-
-            return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
+            order = a.MeshId.CompareTo(b.MeshId);
         }
+
+        if (order == 0)
+        {
+            order = a.Mirrored.CompareTo(b.Mirrored);
+        }
+
+        return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
     }
 }

@@ -11,6 +11,9 @@ public sealed class WarningTally : RuntimeSystem
     private readonly Dictionary<(string Source, string Cause), int> _counts = [];
     private readonly List<(string Source, string Cause)> _order = [];
 
+    /// <inheritdoc />
+    public override int Order => SystemOrder.Warnings;
+
     /// <summary>The tally of the current runtime (made on first use).</summary>
     public static WarningTally Current => Runtime.Current.GetSystem<WarningTally>();
 
@@ -18,7 +21,7 @@ public sealed class WarningTally : RuntimeSystem
     /// Logs <paramref name="message"/> as a warning the first time this source and cause come up in the
     /// run, and only counts it afterwards. Returns true when the message was written.
     /// </summary>
-    /// <param name="source">Who warns, e.g. the object and component ("LevelCompleteCoins (AudioSource)").</param>
+    /// <param name="source">Who warns, e.g. the object and component ("Jingle (AudioSource)").</param>
     /// <param name="cause">A short fixed text for the kind of warning, the same on every repeat.</param>
     /// <param name="message">The full warning, written once.</param>
     public bool Warn(string source, string cause, string message)

@@ -75,6 +75,16 @@ public sealed class MagnetSandbox2DSceneTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("Attract S")]
+    [InlineData("Pulse Magnet")]
+    [InlineData("Metal 3")]
+    public void ClickingAPieceInTheEditorPicksThePieceNotAReachDisc(string name)
+    {
+        var piece = SceneObject.Find(name)!;
+        Assert.Equal(piece, new SceneEditor(_runtime).PickAt(OnScreen(piece.Transform.Position)));
+    }
+
     [Fact]
     public void ADraggedDiscFollowsThePointerInThePlane()
     {

@@ -91,6 +91,10 @@ public sealed class FirstPlayGuideTests
         {
             PressPlay(next, nextInput);
             var guide = next.Scene.FindComponent<FirstPlayGuide>(includeInactive: true)!;
+
+            // Straight from the start the level's own hints show; the guide takes over once they go.
+            Assert.False(guide.IsGuiding);
+            next.Advance(7.5f, Frame);
             Assert.True(guide.IsGuiding);
             Assert.False(guide.controlsCard!.ActiveSelf);
         }

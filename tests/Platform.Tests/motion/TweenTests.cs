@@ -138,6 +138,25 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void AnAppendedCallbackRunsBetweenTheTweensAroundIt()
+    {
+        using var rt = new Runtime();
+        var coin = SceneObject.Create("coin");
+        var journal = new List<string>();
+        Tween.Sequence()
+            .Append(Tween.Move(coin.Transform, new Vector3(4f, 0f, 0f), 1f).OnComplete(() => journal.Add("moved")))
+            .AppendCallback(() => journal.Add($"callback at x {coin.Transform.Position.X:0}"))
+            .Append(Tween.Delay(1f).OnComplete(() => journal.Add("waited")));
+
+        rt.Step(0.5f);
+        Assert.Empty(journal);
+        rt.Step(0.6f);
+        Assert.Equal(["moved", "callback at x 4"], journal);
+        rt.Step(1f);
+        Assert.Equal(["moved", "callback at x 4", "waited"], journal);
+    }
+
+    [Fact]
     public void JoinAndInsertPlaceTweensAlongsideOthers()
     {
         using var rt = new Runtime();
@@ -358,5 +377,19 @@ public sealed class TweenTests
 
         public override void Update() =>
             Made ??= Tween.Move(Transform, new Vector3(10f, 0f, 0f), 0.2f).SetEase(Ease.Linear);
+    }
+
+    [Fact]
+    public void ADelayedTweenWaitsItsStartDelayBeforeItMoves()
+    {
+        using var rt = new Runtime();
+        var coin = SceneObject.Create("coin");
+        var tween = Tween.Move(coin.Transform, new Vector3(2f, 0f, 0f), 1f).SetEase(Ease.Linear).SetDelay(0.5f);
+
+        Assert.Equal(0.5f, tween.StartDelay);
+        rt.Step(0.5f);
+        MathAssert.Close(Vector3.Zero, coin.Transform.Position);
+        rt.Step(0.5f);
+        MathAssert.Close(new Vector3(1f, 0f, 0f), coin.Transform.Position);
     }
 }

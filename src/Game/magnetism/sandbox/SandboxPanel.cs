@@ -111,7 +111,7 @@ internal sealed class SandboxPanel
             (MagnetPalette.North, "N north"),
             (MagnetPalette.South, "S south"),
             (MagnetPalette.Metal, "metal"),
-            (new Color(0.6f, 0.6f, 0.7f, 0.45f), "shell = reach, grey = off"),
+            (new Color(0.6f, 0.6f, 0.7f, 0.45f), "circle = reach, grey = off"),
         ];
         float[] widths = [190f, 190f, 150f, 420f];
         var x = -475f;

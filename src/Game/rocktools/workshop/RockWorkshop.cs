@@ -160,7 +160,7 @@ public sealed partial class RockWorkshop : Behaviour
             box.Encapsulate(new Bounds(also, Vector3.One * 4f));
         }
 
-        orbit.FrameOn(box.Center - new Vector3(0f, 0f, 1.5f), box.Extents.Magnitude * 0.82f);
+        orbit.FrameOn(box.Center - new Vector3(0f, 0f, 1f), box.Extents.Magnitude * 0.85f);
     }
 
     /// <summary>Frames only the cluster.</summary>
