@@ -56,6 +56,7 @@ public sealed partial class PhysicsSystem
     private void Rebuild(Collider collider, Rigidbody? host, Vector3 scale, Vector3 relativePosition, Quaternion relativeRotation)
     {
         DetachShape(collider);
+        _touched = true;
         var engine = collider.Engine!;
         engine.ChangedAtStep = _stepCount;
         engine.Host = host;
@@ -116,6 +117,7 @@ public sealed partial class PhysicsSystem
             return;
         }
 
+        _touched = true;
         _shapeOwners.Remove(shape.ShapeId);
         _filter.Remove(shape);
         if (engine.StaticBody is { } staticBody)
@@ -155,6 +157,7 @@ public sealed partial class PhysicsSystem
     private void UpdateMass(Rigidbody body)
     {
         body.Engine!.MassDirty = false;
+        _touched = true;
         var jbody = body.Engine.Body;
 
         // Trigger volumes ride along with a body but weigh nothing: a wide magnet area must not make it sluggish.

@@ -23,6 +23,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     private readonly TriggerFilter _filter = new();
     private World? _world;
     private bool _membershipDirty;
+    private bool _touched;
+    private bool _settled;
     private float _substepLength;
     private long _stepCount;
 
@@ -38,6 +40,12 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     /// <summary>The Jitter2 world, made on first use (for tools and benchmarks; the platform owns it).</summary>
     internal World World => _world ??= CreateWorld();
 
+    /// <summary>How many steps the engine has taken; a settled world's steps are not among them (for tests and benchmarks).</summary>
+    internal long EngineSteps { get; private set; }
+
+    /// <summary>False to step the engine even when the world is settled (for tests that compare both ways).</summary>
+    internal bool SkipSettledSteps { get; set; } = true;
+
     /// <inheritdoc />
     public override void FixedStep(float step)
     {
@@ -45,7 +53,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         Sync();
         ApplyForces(step);
         SetSubsteps(step);
-        World.Step(step, multiThread: false);
+        StepWorld(step);
         WriteBack();
         Report();
     }
@@ -63,6 +71,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     {
         if (body.Engine is { Body: var jbody })
         {
+            body.Runtime.FindSystem<PhysicsSystem>()?.Touch();
             jbody.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (body.IsKinematic)
             {
@@ -116,6 +125,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
         _bodies.Add(body);
         _membershipDirty = true;
+        _touched = true;
     }
 
     internal void RemoveBody(Rigidbody body)
@@ -142,6 +152,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         body.Engine = null;
         _bodies.Remove(body);
         _membershipDirty = true;
+        _touched = true;
     }
 
     /// <summary>
@@ -177,6 +188,30 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         }
     }
 
+    /// <summary>Notes a change made to the engine's world outside a step, so the next step is taken in full.</summary>
+    internal void Touch() => _touched = true;
+
+    /// <summary>
+    /// Steps the engine, unless the world is settled: no body or island awake, nothing moved, reshaped,
+    /// added or removed since the last step, and that last step began the same way. Such a step would
+    /// only walk empty active sets (the one idle step taken in full has already cleared what an earlier
+    /// step left behind), so skipping it leaves every body, contact and report as stepping would.
+    /// </summary>
+    private void StepWorld(float step)
+    {
+        var world = World;
+        var idle = !_touched && world.Islands.ActiveCount == 0 && world.RigidBodies.ActiveCount == 0;
+        _touched = false;
+        if (idle && _settled && SkipSettledSteps)
+        {
+            return;
+        }
+
+        world.Step(step, multiThread: false);
+        EngineSteps++;
+        _settled = idle;
+    }
+
     private void PushPoses()
     {
         foreach (var body in _bodies)
@@ -191,6 +226,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
                 engine.Body.Orientation = rotation.ToJ();
                 engine.LastPosition = position;
                 engine.LastRotation = rotation;
+                _touched = true;
             }
         }
 
@@ -212,6 +248,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
                 engine.LastPosition = position;
                 engine.LastRotation = rotation;
                 engine.ChangedAtStep = _stepCount;
+                _touched = true;
             }
         }
     }
@@ -329,5 +366,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         _world?.Dispose();
         _world = null;
         _substepLength = 0f;
+        _touched = false;
+        _settled = false;
     }
 }

@@ -30,21 +30,33 @@ public sealed partial class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            WorldChanged();
+        }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value.Normalized;
+        set
+        {
+            _localRotation = value.Normalized;
+            WorldChanged();
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            WorldChanged();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
@@ -57,14 +69,24 @@ public sealed partial class Transform
     /// <summary>World position. Setting it keeps the world rotation and moves the children along.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            EnsurePose();
+            return _worldPosition;
+        }
+
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            EnsurePose();
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -76,7 +98,14 @@ public sealed partial class Transform
     }
 
     /// <summary>The world scale, ignoring any shear that rotated parents introduce.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Vector3.Scale(Parent.LossyScale, _localScale);
+    public Vector3 LossyScale
+    {
+        get
+        {
+            EnsurePose();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The object's forward (+z) direction in the world. Setting it turns the object to face that way.</summary>
     public Vector3 Forward
@@ -96,8 +125,8 @@ public sealed partial class Transform
     {
         get
         {
-            var local = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
-            return Parent is null ? local : Parent.LocalToWorldMatrix * local;
+            EnsureMatrix();
+            return _localToWorld;
         }
     }
 
@@ -202,6 +231,7 @@ public sealed partial class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        WorldChanged();
 
         if (worldPositionStays)
         {
@@ -287,12 +317,14 @@ public sealed partial class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        WorldChanged();
     }
 
     internal void AttachSilently(Transform parent)
     {
         Parent = parent;
         parent._children.Add(this);
+        WorldChanged();
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -300,6 +332,7 @@ public sealed partial class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        WorldChanged();
     }
 
     private static float Divide(float value, float by) => by == 0f ? 0f : value / by;
