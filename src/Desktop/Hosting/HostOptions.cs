@@ -27,8 +27,14 @@ public sealed record HostOptions
     /// <summary>Open the scene editor at start (F1 opens and closes it in any scene).</summary>
     public bool Editor { get; init; }
 
-    /// <summary>True when the window starts with the editor open: asked for, or a workshop scene (magnets, rocks).</summary>
-    public bool StartsWithEditor => Editor || Scene is "magnets" or "rocks";
+    /// <summary>True when the window starts with the editor open: asked for, or a workshop scene.</summary>
+    public bool StartsWithEditor => Editor || IsWorkshop;
+
+    /// <summary>The sandboxes and the rock workshop are tools: they open wide, with the editor beside the view.</summary>
+    public bool IsWorkshop => Scene is "magnets" or "magnets2d" or "rocks";
+
+    /// <summary>The window's shape: wide for the workshops, upright like a phone for the game and the rest.</summary>
+    public WindowShape Shape => IsWorkshop ? WindowShape.Wide : WindowShape.Upright;
 
     /// <summary>The user's local data folder for the game.</summary>
     public static string DefaultDataDir()

@@ -37,7 +37,7 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        if (WindowStart.TryOpen(() => OpenWindow(options.DataDir)) is { } why)
+        if (WindowStart.TryOpen(() => OpenWindow(options.DataDir, options.Shape)) is { } why)
         {
             Console.Error.WriteLine(WindowStart.FailureLine(why));
             return 1;
@@ -67,7 +67,7 @@ public static class WindowHost
         {
             runtime.Renderer = editor;
             status = Loop(runtime, options, editor);
-            WindowSize.Save(options.DataDir, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            WindowSize.Save(options.DataDir, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.Shape);
             runtime.Quit();
         }
         finally
@@ -81,7 +81,7 @@ public static class WindowHost
         return status;
     }
 
-    private static bool OpenWindow(string dataDir)
+    private static bool OpenWindow(string dataDir, WindowShape shape)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -94,7 +94,7 @@ public static class WindowHost
         // The monitor is known only once a window is open: open at the default size, then fit it.
         var monitor = Raylib.GetCurrentMonitor();
         var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var (width, height) = WindowSize.Choose(monitorWidth, monitorHeight, WindowSize.Load(dataDir), DefaultHeight);
+        var (width, height) = WindowSize.Choose(monitorWidth, monitorHeight, WindowSize.Load(dataDir, shape), DefaultHeight, shape);
         if (width != DefaultWidth || height != DefaultHeight)
         {
             Raylib.SetWindowSize(width, height);

@@ -1,14 +1,19 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using CraneCleanup.Desktop.Hosting;
 using CraneCleanup.Game;
 
 namespace CraneCleanup.Desktop.Tests;
 
-/// <summary>The editor in a real window on a (virtual) screen, driven by a scripted mouse.</summary>
+/// <summary>
+/// The editor in a real window on a (virtual) screen, driven by a scripted mouse. The window runs in a test
+/// process of its own: a window that cannot open ends its process (that is how the game fails cleanly),
+/// which must not take the rest of the test run with it.
+/// </summary>
 [Collection("Runtime")]
 public sealed class EditorWindowTests : IDisposable
 {
+    private const string InsideVariable = "CRANE_CLEANUP_EDITOR_WINDOW_TEST";
+
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-editor", Guid.NewGuid().ToString("N"));
 
     public EditorWindowTests() => Directory.CreateDirectory(_folder);
@@ -18,14 +23,32 @@ public sealed class EditorWindowTests : IDisposable
     [DisplayFact]
     public void TheMagnetsEditorDrawsAndAClickOnTheViewThenOnASwitchChangesTheField()
     {
+        var inside = $"{typeof(EditorWindowTests).FullName}.{nameof(InsideItsOwnProcessTheEditorWindowIsClicked)}";
         using var display = VirtualDisplay.Open();
-        if (display.Display is not { } name)
+        var test = Path.Combine(AppContext.BaseDirectory, "CraneCleanup.Desktop.Tests.dll");
+        var start = display.Wrapper is { } wrapper
+            ? new ProcessStartInfo(wrapper) { ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" } }
+            : new ProcessStartInfo("dotnet");
+        foreach (var arg in new[] { "test", test, "--filter", $"FullyQualifiedName={inside}" })
         {
-            // Only xvfb-run is at hand: it cannot give this process a screen.
-            return;
+            start.ArgumentList.Add(arg);
         }
 
-        UseDisplay(name);
+        var environment = new Dictionary<string, string?> { [InsideVariable] = "1", ["WAYLAND_DISPLAY"] = null };
+        if (display.Display is { } name)
+        {
+            environment["DISPLAY"] = name;
+        }
+
+        var output = Run(start, environment);
+
+        Assert.Contains("Passed:     1", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Skipped:     1", output, StringComparison.Ordinal);
+    }
+
+    [InsideWindowProcessFact(InsideVariable)]
+    public void InsideItsOwnProcessTheEditorWindowIsClicked()
+    {
         using var runtime = new Runtime();
         SceneCatalog.Register(runtime);
         runtime.LoadScene("magnets");
@@ -79,12 +102,14 @@ public sealed class EditorWindowTests : IDisposable
         Assert.True(pulse.isMetallic, "the click on isMetallic did not switch it");
         Assert.False(SceneEditor.IsAvailable(pulse, PanelLayout.For(typeof(MagneticTool)).Find(nameof(MagneticTool.magneticForce))!));
 
-        // The panel is there in the saved frame: dark window pixels over the lower half, the bright scene above.
+        // The workshop window is wide: the panels stand dark at both sides and the bright scene stays in the middle.
         var png = PngPixels.Read(shot);
-        var lower = Share(png, png.Height * 6 / 10, png.Height, IsPanelDark);
-        var upper = Share(png, 0, png.Height * 4 / 10, IsPanelDark);
-        Assert.True(lower > 0.5, $"only {lower:P0} of the lower view is panel");
-        Assert.True(upper < 0.1, $"{upper:P0} of the upper view is dark: the panel covers the scene");
+        Assert.True(png.Width > png.Height, $"the sandbox opened {png.Width} × {png.Height}, not wide");
+        var left = Share(png, 0, png.Width / 6, IsPanelDark);
+        var right = Share(png, png.Width * 5 / 6, png.Width, IsPanelDark);
+        var middle = Share(png, png.Width * 2 / 5, png.Width * 3 / 5, IsPanelDark);
+        Assert.True(left > 0.5 && right > 0.5, $"only {left:P0} of the left and {right:P0} of the right side is panel");
+        Assert.True(middle < 0.1, $"{middle:P0} of the middle is dark: the panel covers the scene");
     }
 
     [Fact]
@@ -102,15 +127,18 @@ public sealed class EditorWindowTests : IDisposable
         Assert.DoesNotContain("cimgui", output, StringComparison.Ordinal);
     }
 
-    private static double Share(PngPixels png, int fromRow, int toRow, Func<uint, bool> test)
+    private static double Share(PngPixels png, int fromColumn, int toColumn, Func<uint, bool> test)
     {
         var hits = 0;
-        for (var i = fromRow * png.Width; i < toRow * png.Width; i++)
+        for (var y = 0; y < png.Height; y++)
         {
-            hits += test(png.Pixels[i]) ? 1 : 0;
+            for (var x = fromColumn; x < toColumn; x++)
+            {
+                hits += test(png.Pixels[y * png.Width + x]) ? 1 : 0;
+            }
         }
 
-        return (double)hits / ((toRow - fromRow) * png.Width);
+        return (double)hits / ((toColumn - fromColumn) * png.Height);
     }
 
     private static bool IsPanelDark(uint rgb)
@@ -118,21 +146,36 @@ public sealed class EditorWindowTests : IDisposable
         var r = (rgb >> 16) & 0xFF;
         var g = (rgb >> 8) & 0xFF;
         var b = rgb & 0xFF;
-        return r + g + b < 200;
+        return r + g + b < 330;
     }
 
     private static string RunGame(Dictionary<string, string?> environment, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "CraneCleanup.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet") { ArgumentList = { game }, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("dotnet") { ArgumentList = { game } };
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
 
+        return Run(start, environment);
+    }
+
+    private static string Run(ProcessStartInfo start, Dictionary<string, string?> environment)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         foreach (var (key, value) in environment)
         {
-            start.Environment[key] = value;
+            if (value is null)
+            {
+                start.Environment.Remove(key);
+            }
+            else
+            {
+                start.Environment[key] = value;
+            }
         }
 
         using var process = Process.Start(start)!;
@@ -141,28 +184,11 @@ public sealed class EditorWindowTests : IDisposable
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish within two minutes");
+            Assert.Fail($"{start.FileName} did not finish within two minutes");
         }
 
-        Assert.True(process.ExitCode == 0, $"the game ended with status {process.ExitCode}");
-        return stdout.Result + stderr.Result;
+        var output = stdout.Result + stderr.Result;
+        Assert.True(process.ExitCode == 0, $"{start.FileName} ended with status {process.ExitCode}:\n{output}");
+        return output;
     }
-
-    // GLFW reads the native environment, which Environment.SetEnvironmentVariable does not reach on Unix.
-    private static void UseDisplay(string name)
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", name);
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-        if (OperatingSystem.IsLinux())
-        {
-            _ = SetNative("DISPLAY", name, 1);
-            _ = UnsetNative("WAYLAND_DISPLAY");
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNative(string name, string value, int overwrite);
-
-    [DllImport("libc", EntryPoint = "unsetenv")]
-    private static extern int UnsetNative(string name);
 }
