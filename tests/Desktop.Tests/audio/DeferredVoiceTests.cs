@@ -43,8 +43,8 @@ public sealed class DeferredVoiceTests : IDisposable
         var stderr = game.StandardError.ReadToEndAsync();
         Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not end");
 
-        var log = File.ReadAllText(Path.Combine(data, "log.txt"));
         Assert.True(game.ExitCode == 0, $"status {game.ExitCode}:\n{stdout.Result}{stderr.Result}");
+        var log = File.ReadAllText(Path.Combine(data, "log.txt"));
         Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
         if (log.Contains("no audio device could be opened", StringComparison.Ordinal))
         {
