@@ -29,7 +29,26 @@ public class RockBakeBenchmarks
         Rng.Seed(150);
         _root = Rocks == 0 ? GeneratorCluster() : RockCluster.Build(Rocks);
         _target = SceneObject.Create("Baked-Rock").AddComponent<MeshHolder>();
+
+        // Both bakes must make the same mesh, bit for bit, or the comparison means nothing.
+        var scales = _root.Transform.Children.Select(static c => c.LocalScale).ToArray();
+        Before();
+        var before = _target.Mesh!;
+        for (var i = 0; i < scales.Length; i++)
+        {
+            _root.Transform.GetChild(i).LocalScale = scales[i];
+        }
+
+        After();
+        var after = _target.Mesh!;
+        if (!Bits(before.Vertices).SequenceEqual(Bits(after.Vertices)) || !before.Indices.SequenceEqual(after.Indices) || !before.Colors.SequenceEqual(after.Colors))
+        {
+            throw new InvalidOperationException("the new bake differs from the old one");
+        }
     }
+
+    private static IEnumerable<int> Bits(Vector3[] vectors) =>
+        vectors.SelectMany(static v => new[] { BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z) });
 
     /// <summary>Ends the runtime.</summary>
     [GlobalCleanup]

@@ -79,7 +79,7 @@ internal sealed class EditorOverlay : IFrameRenderer, IInputCapture, IDisposable
         var height = Raylib.GetScreenHeight();
         // About 14-pixel text at the default window sizes, growing with the window (by its height when it
         // is wide, by its width when it stands upright), in sixteenths so the font is not rebuilt every pixel.
-        var fit = width >= height * 1.1f ? height / 800f : width / 560f;
+        var fit = width >= height * 1.1f ? height / 700f : width / 560f;
         var scale = MathF.Round(Math.Clamp(fit, 0.75f, 1.75f) * 16f) / 16f;
         _bridge.NewFrame(_devices, Raylib.GetFrameTime(), width, height, scale);
         Model.Refresh();

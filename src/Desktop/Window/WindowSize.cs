@@ -53,12 +53,20 @@ internal static class WindowSize
         try
         {
             var path = Path.Combine(dataDir, FileNameFor(shape));
-            if (!File.Exists(path))
+
+            // Read carefully: a pipe or a device at the name must not hold the window up.
+            var read = FileProbe.ReadRegular(path, 4096);
+            if (read.Outcome == FileReadOutcome.Missing)
             {
                 return null;
             }
 
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            if (read.Outcome != FileReadOutcome.Read)
+            {
+                throw new IOException($"{path} cannot be read ({read.Reason})");
+            }
+
+            using var document = JsonDocument.Parse(read.Bytes);
             var root = document.RootElement;
             return (root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32());
         }

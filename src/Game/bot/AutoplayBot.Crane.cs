@@ -34,7 +34,7 @@ public sealed partial class AutoplayBot
         }
 
         var guide = _guide;
-        var joystick = Named("Joystick")?.GetComponent<Joystick>();
+        var joystick = Named(ControlNames.Joystick)?.GetComponent<Joystick>();
         if (game is null || guide is null || joystick is null || !game.gameStart || game.gameEnd || !joystick.IsLive)
         {
             return false;
@@ -90,7 +90,7 @@ public sealed partial class AutoplayBot
         if (_stepping)
         {
             var grip = reachLeft > 0f ? Grip.UpButton : Grip.DownButton;
-            var button = Named(grip == Grip.UpButton ? "UpButton" : "DownButton")?.GetComponent<UiRect>();
+            var button = Named(grip == Grip.UpButton ? ControlNames.Up : ControlNames.Down)?.GetComponent<UiRect>();
             if (button is not null)
             {
                 Hold(grip, button.ScreenRect.Center);

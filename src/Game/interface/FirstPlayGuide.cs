@@ -1,8 +1,8 @@
 namespace CraneCleanup.Game;
 
 /// <summary>
-/// The first level's guide, beside the level's own hand hints: from the moment Play is pressed until the
-/// crane first reaches a stage, a hand and one short line show what to do next. While the crane points
+/// The first level's guide, beside the level's own hand hints: from the moment Play is pressed (once those
+/// hints have gone) until the crane first reaches a stage, a hand and one short line show what to do next. While the crane points
 /// away from the truck the hand drags in the joystick's area toward it ("Drag to swing the crane"); once
 /// it points there the hand rests on ▲ or ▼ ("Scroll or hold ↑ to reach"). It shows on the first level,
 /// and again on the next one when the first took long to reach its first stage. A small card with the
@@ -55,7 +55,7 @@ public sealed class FirstPlayGuide : Behaviour
     public string pullText = "Scroll or hold \u2193 to pull in";
 
     /// <summary>True while the hand and line show.</summary>
-    public bool IsGuiding => holder.ActiveSelf;
+    public bool IsGuiding => holder.ActiveInHierarchy;
 
     /// <inheritdoc />
     public override void Start()
@@ -83,7 +83,7 @@ public sealed class FirstPlayGuide : Behaviour
 
         _feedback ??= SceneObject.Scene!.FindComponent<StageFeedback>();
         _tower ??= SceneObject.Scene!.FindComponent<CraneRotate>();
-        var show = _guided && !game.gameEnd && _feedback is { Reached: 0 } && _tower is not null;
+        var show = _guided && !game.gameEnd && _feedback is { Reached: 0 } && _tower is not null && !LevelHintsShowing();
         if (_feedback is { Reached: > 0 } && _guided)
         {
             _guided = false;
@@ -104,6 +104,13 @@ public sealed class FirstPlayGuide : Behaviour
         {
             Point();
         }
+    }
+
+    // The level's own hand hints come first; two hands at once would only confuse.
+    private bool LevelHintsShowing()
+    {
+        var sequencer = _feedback!.guide.sequencer;
+        return sequencer.hand is { ActiveInHierarchy: true } || sequencer.Draghand is { ActiveInHierarchy: true };
     }
 
     private void Remember(int level, float seconds)

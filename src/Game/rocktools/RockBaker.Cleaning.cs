@@ -22,22 +22,27 @@ public static partial class RockBaker
         }
 
         var home = root.Transform.Position;
-        var reach = shapes.ConvertAll(shape => Reach(shape, turned: spread));
+        var planes = new Dictionary<Vector3[], HullPlanes?>(SameVertices.Instance);
+        var reach = shapes.ConvertAll(shape => Reach(shape, spread ? planes : null));
         var buried = spread
             ? BuriedTrianglesSpread(shapes, reach, home, vertices, indices)
             : BuriedTrianglesInTurn(shapes, reach, home, vertices, indices);
 
-        // From the back, so removing a triangle never shifts the ones still to visit.
-        for (var t = (indices.Count / 3) - 1; t >= 0; t--)
+        // Removing the buried triangles one by one from the back leaves the others in their order; one
+        // pass that keeps the others does the same without shifting the list for every removal.
+        var kept = new List<int>(indices.Count);
+        for (var t = 0; t < buried.Length; t++)
         {
-            if (buried[t])
+            if (!buried[t])
             {
-                indices.RemoveRange(3 * t, 3);
+                kept.Add(indices[3 * t]);
+                kept.Add(indices[(3 * t) + 1]);
+                kept.Add(indices[(3 * t) + 2]);
             }
         }
 
         var result = new Mesh { Vertices = vertices };
-        result.Indices = [.. indices];
+        result.Indices = [.. kept];
         result.Colors = originalMesh.Colors;
         return result;
     }
@@ -149,7 +154,7 @@ public static partial class RockBaker
     /// Other shapes get no box and are always asked. With <paramref name="turned"/> a mesh shape's reach
     /// is narrowed further by the box of its vertices in its own turned frame.
     /// </summary>
-    private static ShapeReach Reach(Collider shape, bool turned)
+    private static ShapeReach Reach(Collider shape, Dictionary<Vector3[], HullPlanes?>? planes)
     {
         if (shape is not MeshCollider meshShape)
         {
@@ -186,7 +191,36 @@ public static partial class RockBaker
         // The same vertices in the shape's own turned frame hug a turned rock much closer than the world
         // box does; the margin covers the rounding of turning a point back as well (far below 0.01).
         var box = ShapeReach.Around(min, max, margin);
-        return turned ? box.AndTurned(position, Quaternion.Inverse(rotation), turnedMin, turnedMax, margin) : box;
+        if (planes is null)
+        {
+            return box;
+        }
+
+        var turned = box.AndTurned(position, Quaternion.Inverse(rotation), turnedMin, turnedMax, margin);
+        var smallest = MathF.Min(MathF.Abs(scale.X), MathF.Min(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        if (!(smallest > 1e-6f) || meshShape.Mesh is not { IsDestroyed: false } shown)
+        {
+            return turned;
+        }
+
+        // The hull's own planes fit a rock far closer than any box. The query's own tolerances are about
+        // 1e-4 of a unit; a point must be clear of a plane by several times that, and by a few
+        // ten-thousandths of the rock's size, before its exact query is skipped. Copies of one library
+        // rock share one set of planes.
+        if (!planes.TryGetValue(source, out var hull))
+        {
+            hull = HullPlanes.Of(source, shown.Indices);
+            planes[source] = hull;
+        }
+
+        if (hull is null)
+        {
+            return turned;
+        }
+
+        var size = (turnedMax - turnedMin).Magnitude;
+        var planeMargin = (5e-4f + (2e-4f * size)) / smallest;
+        return turned.AndPlanes(hull, new Vector3(1f / scale.X, 1f / scale.Y, 1f / scale.Z), planeMargin);
     }
 
     private static Mesh MeshCleanup(Mesh mesh, float precision, bool remember)

@@ -13,27 +13,27 @@ public static partial class RockWorkshopScene
         canvas.AddComponent<Canvas>();
         var root = canvas.Transform;
 
-        var info = Panel(scene, "Workshop Panel", root, Anchor.Top, new Vector2(0f, -16f), new Vector2(1040f, 350f), _panel);
-        Label(scene, "Title", info, Anchor.TopLeft, new Vector2(36f, -10f), new Vector2(970f, 56f), "Rock Workshop", 44f, bold: true);
-        workshop.clusterLine = Label(scene, "Cluster Line", info, Anchor.TopLeft, new Vector2(36f, -66f), new Vector2(970f, 40f), "", 30f);
+        var info = Panel(scene, "Workshop Panel", root, Anchor.Top, new Vector2(0f, -16f), new Vector2(1050f, 470f), _panel);
+        Label(scene, "Title", info, Anchor.TopLeft, new Vector2(34f, -10f), new Vector2(980f, 62f), "Rock Workshop", 48f, bold: true);
+        workshop.clusterLine = Label(scene, "Cluster Line", info, Anchor.TopLeft, new Vector2(34f, -74f), new Vector2(980f, 44f), "", 34f);
 
-        var bar = Panel(scene, "Bake Bar", info, Anchor.TopLeft, new Vector2(36f, -112f), new Vector2(968f, 26f), Color.FromRgba(210, 218, 230));
+        var bar = Panel(scene, "Bake Bar", info, Anchor.TopLeft, new Vector2(34f, -126f), new Vector2(982f, 30f), Color.FromRgba(210, 218, 230));
         var fillObject = scene.CreateObject("Fill", bar);
         fillObject.AddComponent<UiRect>().Place(Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var fill = fillObject.AddComponent<UiImage>();
         fill.Shape = UiShape.RoundedPanel;
-        fill.CornerRadius = 13f;
+        fill.CornerRadius = 15f;
         fill.Color = Color.FromRgba(72, 149, 239);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         workshop.bakeBar = fill;
 
-        workshop.bakeLine = Label(scene, "Bake Line", info, Anchor.TopLeft, new Vector2(36f, -146f), new Vector2(970f, 40f), "", 28f);
-        splitter.splitLine = Label(scene, "Split Line", info, Anchor.TopLeft, new Vector2(36f, -192f), new Vector2(970f, 40f), "", 28f);
-        var exportLine = Label(scene, "Export Line", info, Anchor.TopLeft, new Vector2(36f, -238f), new Vector2(970f, 40f), "Exports go to the data folder.", 24f);
+        workshop.bakeLine = Label(scene, "Bake Line", info, Anchor.TopLeft, new Vector2(34f, -166f), new Vector2(980f, 44f), "", 32f);
+        splitter.splitLine = Label(scene, "Split Line", info, Anchor.TopLeft, new Vector2(34f, -218f), new Vector2(980f, 44f), "", 32f);
+        var exportLine = Label(scene, "Export Line", info, Anchor.TopLeft, new Vector2(34f, -270f), new Vector2(980f, 84f), "Exports go to the data folder.", 30f);
         workshop.exportLine = exportLine;
         splitter.exportLine = exportLine;
-        Label(scene, "Hint", info, Anchor.TopLeft, new Vector2(36f, -290f), new Vector2(970f, 40f), "Drag empty space (or right-drag) to orbit · wheel zooms · F frames", 24f).Color = Color.FromRgba(90, 104, 128);
+        Label(scene, "Hint", info, Anchor.TopLeft, new Vector2(34f, -400f), new Vector2(980f, 44f), "Drag empty space to orbit · wheel zooms · F frames", 30f).Color = Color.FromRgba(90, 104, 128);
 
         (string Name, string Text, Color Color, Action Act)[] buttons =
         [
@@ -50,14 +50,14 @@ public static partial class RockWorkshopScene
         {
             var (name, text, color, act) = buttons[i];
             var x = ((i % 4) - 1.5f) * 255f;
-            var y = i < 4 ? 120f : 20f;
-            var button = Panel(scene, name, root, Anchor.Bottom, new Vector2(x, y), new Vector2(240f, 85f), color);
+            var y = i < 4 ? 206f : 126f;
+            var button = Panel(scene, name, root, Anchor.Bottom, new Vector2(x, y), new Vector2(244f, 72f), color);
             button.SceneObject.AddComponent<UiButton>().OnClick += act;
-            Label(scene, "Label", button, Anchor.Stretch, Vector2.Zero, Vector2.Zero, text, 32f, bold: true).Color = Color.White;
+            Label(scene, "Label", button, Anchor.Stretch, Vector2.Zero, Vector2.Zero, text, 30f, bold: true).Color = Color.White;
         }
 
         var strip = scene.CreateObject("Library Strip", root);
-        strip.AddComponent<UiRect>().Place(Anchor.Right, new Vector2(-16f, -40f), new Vector2(272f, 676f));
+        strip.AddComponent<UiRect>().Place(Anchor.Bottom, new Vector2(0f, 10f), new Vector2(1040f, 108f));
         browser.strip = strip.Transform;
 
         Tag(scene, root, "Cluster Tag", workshop.Transform, new Vector3(0f, 0.5f, -6.2f), "Cluster", _panel, _ink);

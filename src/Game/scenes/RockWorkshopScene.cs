@@ -14,7 +14,7 @@ public static partial class RockWorkshopScene
     // The window stands upright, so the stations stand one behind the other: the camera looks down on
     // them and they show one above the other. The baked result is behind the cluster, the splitter in front.
     private static readonly Vector3 BakedOffset = new(0f, 0f, 11f);
-    private static readonly Vector3 SplitterPlace = new(0f, 1.2f, -8.5f);
+    private static readonly Vector3 SplitterPlace = new(0f, 1.2f, -8f);
 
     /// <summary>Creates the scene's objects.</summary>
     public static void Build(Scene scene)
@@ -25,7 +25,7 @@ public static partial class RockWorkshopScene
         camera.FieldOfView = 50f;
         var orbit = eye.AddComponent<OrbitCamera>();
         orbit.orbitWithPrimary = true;
-        orbit.pitch = 48f;
+        orbit.pitch = 50f;
         orbit.yaw = 0f;
 
         var sun = scene.CreateObject("Sun").AddComponent<DirectionalLight>();
@@ -33,7 +33,7 @@ public static partial class RockWorkshopScene
 
         var ground = Primitives.Create(PrimitiveType.Plane, "Ground", Color.FromRgba(214, 196, 160));
         ground.Transform.Position = new Vector3(0f, -0.02f, 2f);
-        ground.Transform.LocalScale = new Vector3(2.6f, 1f, 3.4f);
+        ground.Transform.LocalScale = new Vector3(8f, 1f, 6f);
 
         // A pad of its own under the baked result, like the generator's under the cluster.
         var bakedPad = Primitives.Create(PrimitiveType.Plane, "Baked Pad", Color.FromRgba(200, 222, 245));

@@ -11,6 +11,9 @@ public sealed class WarningTally : RuntimeSystem
     private readonly Dictionary<(string Source, string Cause), int> _counts = [];
     private readonly List<(string Source, string Cause)> _order = [];
 
+    /// <inheritdoc />
+    public override int Order => SystemOrder.Warnings;
+
     /// <summary>The tally of the current runtime (made on first use).</summary>
     public static WarningTally Current => Runtime.Current.GetSystem<WarningTally>();
 

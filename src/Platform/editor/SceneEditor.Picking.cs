@@ -1,7 +1,8 @@
 namespace CraneCleanup.Platform;
 
 // Selection by clicking in the 3D view: the main camera's ray against what is drawn, triangle by
-// triangle, so a large floor does not swallow a click aimed at a ball lying on it.
+// triangle, so a large floor does not swallow a click aimed at a ball lying on it. See-through things (a
+// magnet's reach shell) come second: a click through one picks the solid object inside.
 public sealed partial class SceneEditor
 {
     /// <summary>
@@ -15,7 +16,10 @@ public sealed partial class SceneEditor
         return hit;
     }
 
-    /// <summary>The nearest drawn object under a screen point along the main camera's ray, or null.</summary>
+    /// <summary>
+    /// The nearest solid drawn object under a screen point along the main camera's ray; when the ray meets
+    /// only see-through ones, the nearest of those; null when it meets nothing.
+    /// </summary>
     public SceneObject? PickAt(Vector2 screenPixels)
     {
         using var binding = Runtime.Bind();
@@ -25,8 +29,8 @@ public sealed partial class SceneEditor
         }
 
         var ray = camera.ScreenPointToRay(screenPixels);
-        SceneObject? nearest = null;
-        var best = float.PositiveInfinity;
+        SceneObject? nearest = null, nearestClear = null;
+        float best = float.PositiveInfinity, bestClear = float.PositiveInfinity;
         foreach (var renderer in rendering.Renderers)
         {
             if (!renderer.IsLive || renderer.Mesh is not { IsDestroyed: false, TriangleCount: > 0 } mesh)
@@ -44,16 +48,26 @@ public sealed partial class SceneEditor
 
             // The local ray is the world ray mapped through an affine matrix, so its parameter is the same
             // world distance for every object and hits compare directly.
-            if (!HitsBox(mesh.Bounds, origin, direction, best) || Nearest(mesh, origin, direction) is not { } distance || distance >= best)
+            var clear = renderer.Material is { Transparent: true };
+            var limit = clear ? bestClear : best;
+            if (!HitsBox(mesh.Bounds, origin, direction, limit) || Nearest(mesh, origin, direction) is not { } distance || distance >= limit)
             {
                 continue;
             }
 
-            best = distance;
-            nearest = renderer.SceneObject;
+            if (clear)
+            {
+                bestClear = distance;
+                nearestClear = renderer.SceneObject;
+            }
+            else
+            {
+                best = distance;
+                nearest = renderer.SceneObject;
+            }
         }
 
-        return nearest;
+        return nearest ?? nearestClear;
     }
 
     private static bool HitsBox(Bounds box, Vector3 origin, Vector3 direction, float farthest)

@@ -33,6 +33,9 @@ public static class SystemOrder
     /// <summary>The lists of cameras, renderers and lights (no hooks of their own).</summary>
     public const int Rendering = 70;
 
-    /// <summary>Analytics has no frame hooks; it sits last.</summary>
+    /// <summary>Analytics has no frame hooks.</summary>
     public const int Analytics = 80;
+
+    /// <summary>The warning tally shuts down last, so its counts include what the others warned while quitting.</summary>
+    public const int Warnings = 90;
 }

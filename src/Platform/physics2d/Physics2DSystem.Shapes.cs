@@ -11,7 +11,8 @@ public sealed partial class Physics2DSystem
         _membershipDirty = false;
         foreach (var collider in _colliders)
         {
-            var host = membershipChanged ? FindHost(collider) : collider.Engine!.Host;
+            var engine = collider.Engine!;
+            var host = membershipChanged ? FindHost(collider) : engine.Host;
             var transform = collider.Transform;
             var scale = transform.LossyScale;
             var relativePosition = Vector2.Zero;
@@ -24,11 +25,11 @@ public sealed partial class Physics2DSystem
                 relativeAngle = AetherMath.PlaneAngle(transform.Rotation) - hostAngle;
             }
 
-            var unchanged = collider.Engine!.BuiltGeometry == collider.GeometryVersion
-                && host == collider.Engine!.Host
-                && scale.Equals(collider.Engine!.BuiltScale)
-                && relativePosition.Equals(collider.Engine!.BuiltRelativePosition)
-                && relativeAngle == collider.Engine!.BuiltRelativeAngle;
+            var unchanged = engine.BuiltGeometry == collider.GeometryVersion
+                && host == engine.Host
+                && scale.Equals(engine.BuiltScale)
+                && relativePosition.Equals(engine.BuiltRelativePosition)
+                && relativeAngle == engine.BuiltRelativeAngle;
             if (!unchanged)
             {
                 Rebuild(collider, host, scale, relativePosition, relativeAngle);
@@ -53,11 +54,12 @@ public sealed partial class Physics2DSystem
     private void Rebuild(Collider2D collider, Rigidbody2D? host, Vector3 scale, Vector2 relativePosition, float relativeAngle)
     {
         DetachFixture(collider);
-        collider.Engine!.Host = host;
-        collider.Engine!.BuiltGeometry = collider.GeometryVersion;
-        collider.Engine!.BuiltScale = scale;
-        collider.Engine!.BuiltRelativePosition = relativePosition;
-        collider.Engine!.BuiltRelativeAngle = relativeAngle;
+        var engine = collider.Engine!;
+        engine.Host = host;
+        engine.BuiltGeometry = collider.GeometryVersion;
+        engine.BuiltScale = scale;
+        engine.BuiltRelativePosition = relativePosition;
+        engine.BuiltRelativeAngle = relativeAngle;
         var shape = collider.BuildShape(scale, relativePosition, relativeAngle);
 
         // Trigger areas ride along with a body but weigh nothing.
@@ -66,7 +68,7 @@ public sealed partial class Physics2DSystem
         if (host is not null)
         {
             body = host.Engine!.Body;
-            host.Engine!.MassDirty = true;
+            host.Engine.MassDirty = true;
         }
         else
         {
@@ -74,42 +76,43 @@ public sealed partial class Physics2DSystem
             var rotation = collider.Transform.Rotation;
             body = World.CreateBody(new AVector2(position.X, position.Y), AetherMath.PlaneAngle(rotation), Aether.BodyType.Static);
             body.Tag = collider;
-            collider.Engine!.StaticBody = body;
-            collider.Engine!.LastPosition = position;
-            collider.Engine!.LastRotation = rotation;
+            engine.StaticBody = body;
+            engine.LastPosition = position;
+            engine.LastRotation = rotation;
         }
 
         var fixture = body.CreateFixture(shape);
         fixture.IsSensor = collider.IsTrigger;
         fixture.Tag = collider;
-        collider.Engine!.Fixture = fixture;
+        engine.Fixture = fixture;
     }
 
     private void DetachFixture(Collider2D collider)
     {
-        if (collider.Engine!.StaticBody is { } staticBody)
+        var engine = collider.Engine!;
+        if (engine.StaticBody is { } staticBody)
         {
             if (_world is not null && staticBody.World == _world)
             {
                 _world.Remove(staticBody);
             }
         }
-        else if (collider.Engine!.Fixture is { } fixture && collider.Engine.Host?.Engine is { } host && fixture.Body == host.Body)
+        else if (engine.Fixture is { } fixture && engine.Host?.Engine is { } host && fixture.Body == host.Body)
         {
             host.Body.Remove(fixture);
             host.MassDirty = true;
         }
 
-        collider.Engine!.Fixture = null;
-        collider.Engine!.StaticBody = null;
-        collider.Engine!.Host = null;
-        collider.Engine!.BuiltGeometry = -1;
+        engine.Fixture = null;
+        engine.StaticBody = null;
+        engine.Host = null;
+        engine.BuiltGeometry = -1;
     }
 
     private static void UpdateMass(Rigidbody2D body)
     {
         body.Engine!.MassDirty = false;
-        var abody = body.Engine!.Body;
+        var abody = body.Engine.Body;
         if (abody.BodyType != Aether.BodyType.Dynamic)
         {
             return;

@@ -125,11 +125,11 @@ public sealed partial class Physics2DSystem : RuntimeSystem
         body.StoreVelocities(abody.LinearVelocity.ToPlatform(), abody.AngularVelocity * (180f / MathF.PI));
         foreach (var collider in _colliders)
         {
-            if (collider.Engine!.Host == body)
+            if (collider.Engine is { } engine && engine.Host == body)
             {
-                collider.Engine!.Fixture = null;
-                collider.Engine!.Host = null;
-                collider.Engine!.BuiltGeometry = -1;
+                engine.Fixture = null;
+                engine.Host = null;
+                engine.BuiltGeometry = -1;
             }
         }
 
@@ -154,16 +154,17 @@ public sealed partial class Physics2DSystem : RuntimeSystem
     {
         foreach (var body in _bodies)
         {
+            var engine = body.Engine!;
             var transform = body.Transform;
             var position = transform.Position;
             var rotation = transform.Rotation;
-            if (position.Equals(body.Engine!.LastPosition) && rotation.Equals(body.Engine!.LastRotation))
+            if (position.Equals(engine.LastPosition) && rotation.Equals(engine.LastRotation))
             {
                 continue;
             }
 
             var angle = AetherMath.PlaneAngle(rotation);
-            var abody = body.Engine!.Body;
+            var abody = engine.Body;
             abody.SetTransform(new AVector2(position.X, position.Y), angle);
 
             // A sleeping body moved by code would otherwise stay asleep where it was put and never be tested.
@@ -172,14 +173,15 @@ public sealed partial class Physics2DSystem : RuntimeSystem
                 abody.Awake = true;
             }
 
-            body.Engine!.LastPosition = position;
-            body.Engine!.LastRotation = rotation;
-            body.Engine!.LastAngle = angle;
+            engine.LastPosition = position;
+            engine.LastRotation = rotation;
+            engine.LastAngle = angle;
         }
 
         foreach (var collider in _colliders)
         {
-            if (collider.Engine!.StaticBody is not { } abody)
+            var engine = collider.Engine!;
+            if (engine.StaticBody is not { } abody)
             {
                 continue;
             }
@@ -187,11 +189,11 @@ public sealed partial class Physics2DSystem : RuntimeSystem
             var transform = collider.Transform;
             var position = transform.Position;
             var rotation = transform.Rotation;
-            if (!position.Equals(collider.Engine!.LastPosition) || !rotation.Equals(collider.Engine!.LastRotation))
+            if (!position.Equals(engine.LastPosition) || !rotation.Equals(engine.LastRotation))
             {
                 abody.SetTransform(new AVector2(position.X, position.Y), AetherMath.PlaneAngle(rotation));
-                collider.Engine!.LastPosition = position;
-                collider.Engine!.LastRotation = rotation;
+                engine.LastPosition = position;
+                engine.LastRotation = rotation;
             }
         }
     }
@@ -206,8 +208,9 @@ public sealed partial class Physics2DSystem : RuntimeSystem
                 continue;
             }
 
-            var abody = body.Engine!.Body;
-            var change = body.Engine!.Force * (step / body.Mass);
+            var engine = body.Engine!;
+            var abody = engine.Body;
+            var change = engine.Force * (step / body.Mass);
 
             // The engine knows only gravity on or off; other scales make up the difference here.
             if (body.GravityScale != 0f && body.GravityScale != 1f)
@@ -221,14 +224,14 @@ public sealed partial class Physics2DSystem : RuntimeSystem
                 abody.Awake = true;
             }
 
-            if (body.Engine!.Torque != 0f && abody.Inertia > 0f)
+            if (engine.Torque != 0f && abody.Inertia > 0f)
             {
-                abody.AngularVelocity += body.Engine!.Torque * step / abody.Inertia;
+                abody.AngularVelocity += engine.Torque * step / abody.Inertia;
                 abody.Awake = true;
             }
 
-            body.Engine!.Force = Vector2.Zero;
-            body.Engine!.Torque = 0f;
+            engine.Force = Vector2.Zero;
+            engine.Torque = 0f;
         }
     }
 
@@ -236,7 +239,8 @@ public sealed partial class Physics2DSystem : RuntimeSystem
     {
         foreach (var body in _bodies)
         {
-            var abody = body.Engine!.Body;
+            var engine = body.Engine!;
+            var abody = engine.Body;
             if (body.BodyType != RigidbodyType2D.Dynamic || !abody.Awake)
             {
                 continue;
@@ -251,16 +255,16 @@ public sealed partial class Physics2DSystem : RuntimeSystem
                 transform.Position = new Vector3(p.X, p.Y, current.Z);
             }
 
-            var turn = angle - body.Engine!.LastAngle;
+            var turn = angle - engine.LastAngle;
             if (turn != 0f)
             {
                 // Turn about the world z axis only, so any tilt the object has out of the plane stays.
                 transform.Rotation = Quaternion.AngleAxis(turn * (180f / MathF.PI), Vector3.Forward) * transform.Rotation;
-                body.Engine!.LastAngle = angle;
+                engine.LastAngle = angle;
             }
 
-            body.Engine!.LastPosition = transform.Position;
-            body.Engine!.LastRotation = transform.Rotation;
+            engine.LastPosition = transform.Position;
+            engine.LastRotation = transform.Rotation;
         }
     }
 

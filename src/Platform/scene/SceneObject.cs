@@ -73,7 +73,7 @@ public sealed partial class SceneObject
     public static SceneObject Create(string name, Transform? parent = null) => Runtime.Current.Scene.CreateObject(name, parent);
 
     /// <summary>
-    /// Clones an object (a template or a live object) into the current scene at a world position and
+    /// Clones an object (a template or a live object) into the scene of the runtime that made it, at a world position and
     /// rotation, optionally under a parent. The clone keeps the original's own active switch, its
     /// components with their field values, and references inside the copied hierarchy point at the copy.
     /// </summary>

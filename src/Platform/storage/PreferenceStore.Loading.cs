@@ -8,6 +8,8 @@ public sealed partial class PreferenceStore
 {
     private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    private int _refused;
+
     private void Load()
     {
         var path = _path!;
@@ -30,6 +32,10 @@ public sealed partial class PreferenceStore
         try
         {
             Parse(read.Bytes);
+            if (_refused > 0)
+            {
+                KeepOriginal(read.Bytes);
+            }
         }
         catch (Exception ex) when (ex is JsonException or FormatException or DecoderFallbackException or InvalidOperationException)
         {
@@ -148,6 +154,7 @@ public sealed partial class PreferenceStore
 
     private void Refuse(string key, string value)
     {
+        _refused++;
         Log.Warning($"Preferences: the stored value {value} of '{key}' is not one the game writes; that key starts from its default, the rest is kept.");
     }
 
@@ -169,14 +176,37 @@ public sealed partial class PreferenceStore
         }
     }
 
-    private void MoveAside(string reason, Exception? cause)
+    // The next write drops the refused values from the file; a copy of the file as it was keeps them.
+    private void KeepOriginal(byte[] bytes)
+    {
+        var copy = FreeName("refused");
+        try
+        {
+            using var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            Log.Warning($"Preferences: {_refused} stored value(s) were refused; the file as it was is kept as {copy}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: could not keep a copy of {_path} as it was ({ex.Message}).");
+        }
+    }
+
+    private string FreeName(string label)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{_path}.damaged-{stamp}";
-        for (var n = 1; FileProbe.KindOf(aside, followLinks: false) != FileKind.Missing; n++)
+        var name = $"{_path}.{label}-{stamp}";
+        for (var n = 1; FileProbe.KindOf(name, followLinks: false) != FileKind.Missing; n++)
         {
-            aside = $"{_path}.damaged-{stamp}-{n}";
+            name = $"{_path}.{label}-{stamp}-{n}";
         }
+
+        return name;
+    }
+
+    private void MoveAside(string reason, Exception? cause)
+    {
+        var aside = FreeName("damaged");
 
         try
         {

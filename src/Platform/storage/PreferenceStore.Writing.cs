@@ -25,7 +25,7 @@ public sealed partial class PreferenceStore
         }
 
         _dirty = false;
-        _writer.Submit(ToJson());
+        _writer.Submit(ToUtf8());
     }
 
     /// <summary>
@@ -55,7 +55,7 @@ public sealed partial class PreferenceStore
         // The last write failed and no later change retried it: one last try before the values are lost.
         try
         {
-            _writer.WriteNow(ToJson());
+            _writer.WriteNow(ToUtf8());
             NoteSuccess();
             return true;
         }
@@ -81,7 +81,7 @@ public sealed partial class PreferenceStore
 
         try
         {
-            _writer.WriteNow(ToJson());
+            _writer.WriteNow(ToUtf8());
             NoteSuccess();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -1,5 +1,7 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace CraneCleanup.Platform;
 
@@ -14,17 +16,13 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public sealed partial class PreferenceStore
 {
-    private static readonly JsonSerializerOptions _writeOptions = new()
-    {
-        WriteIndented = true,
-        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly PreferenceStoreOptions _options;
+    private readonly ArrayBufferWriter<byte> _buffer = new(1024);
+    private readonly List<string> _keys = [];
 
     private PreferenceStore(string? path, PreferenceStoreOptions options)
     {
@@ -57,8 +55,8 @@ public sealed partial class PreferenceStore
     /// <see cref="PreferenceStoreOptions.MaxFileBytes"/> is renamed to "&lt;name&gt;.damaged-&lt;UTC timestamp&gt;"
     /// with an error logged, and the store starts empty; one that may not be read or is not a regular file
     /// is left untouched, the store runs in memory and <see cref="Problem"/> says so; a value that is not
-    /// finite or lies outside <see cref="PreferenceStoreOptions.Limits"/> is dropped with a warning and
-    /// the rest is kept.
+    /// finite or lies outside <see cref="PreferenceStoreOptions.Limits"/> is dropped with a warning, the
+    /// rest is kept, and a copy of the file as it was is kept as "&lt;name&gt;.refused-&lt;UTC timestamp&gt;".
     /// </summary>
     public static PreferenceStore Open(string path, PreferenceStoreOptions? options = null)
     {
@@ -98,26 +96,58 @@ public sealed partial class PreferenceStore
     }
 
     /// <summary>The store as the JSON text of prefs.json.</summary>
-    public string ToJson()
-    {
-        var root = new JsonObject
-        {
-            ["ints"] = ToObject(_ints, v => JsonValue.Create(v)),
-            ["floats"] = ToObject(_floats, v => JsonValue.Create(v)),
-            ["strings"] = ToObject(_strings, v => JsonValue.Create(v)),
-        };
-        return root.ToJsonString(_writeOptions);
-    }
+    public string ToJson() => Encoding.UTF8.GetString(ToUtf8());
 
-    private static JsonObject ToObject<T>(Dictionary<string, T> values, Func<T, JsonNode?> make)
+    // The bytes of prefs.json, keys in ordinal order; made on the frame thread for the writer, so it
+    // costs one small array and no tree of nodes.
+    internal byte[] ToUtf8()
     {
-        var obj = new JsonObject();
-        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        _buffer.ResetWrittenCount();
+        using (var writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true }))
         {
-            obj[key] = make(value);
+            writer.WriteStartObject();
+            writer.WriteStartObject("ints");
+            foreach (var key in Sorted(_ints))
+            {
+                writer.WriteNumber(key, _ints[key]);
+            }
+
+            writer.WriteEndObject();
+            writer.WriteStartObject("floats");
+            foreach (var key in Sorted(_floats))
+            {
+                var value = _floats[key];
+                if (float.IsFinite(value))
+                {
+                    writer.WriteNumber(key, value);
+                }
+                else
+                {
+                    // The named literals a JSON number cannot hold, as the reader takes them back.
+                    writer.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
+                }
+            }
+
+            writer.WriteEndObject();
+            writer.WriteStartObject("strings");
+            foreach (var key in Sorted(_strings))
+            {
+                writer.WriteString(key, _strings[key]);
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
         }
 
-        return obj;
+        return _buffer.WrittenSpan.ToArray();
+    }
+
+    private List<string> Sorted<T>(Dictionary<string, T> values)
+    {
+        _keys.Clear();
+        _keys.AddRange(values.Keys);
+        _keys.Sort(StringComparer.Ordinal);
+        return _keys;
     }
 
     private void Set<T>(string key, Dictionary<string, T> target, T value)

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Text;
 
 namespace CraneCleanup.Platform;
 
@@ -14,7 +13,7 @@ internal sealed class PreferenceWriter(string path, Action<string>? fault)
 {
     private readonly object _gate = new();
     private readonly ConcurrentQueue<Exception> _failures = new();
-    private string? _waiting;
+    private byte[]? _waiting;
     private bool _running;
     private int _writeCount;
 
@@ -22,7 +21,7 @@ internal sealed class PreferenceWriter(string path, Action<string>? fault)
     public int WriteCount => Volatile.Read(ref _writeCount);
 
     /// <summary>Hands over a snapshot; returns at once.</summary>
-    public void Submit(string json)
+    public void Submit(byte[] json)
     {
         lock (_gate)
         {
@@ -61,7 +60,7 @@ internal sealed class PreferenceWriter(string path, Action<string>? fault)
     public bool TryTakeFailure(out Exception failure) => _failures.TryDequeue(out failure!);
 
     /// <summary>Writes one snapshot on the calling thread; throws what the file system throws.</summary>
-    public void WriteNow(string json)
+    public void WriteNow(byte[] json)
     {
         var folder = Path.GetDirectoryName(path)!;
         var temporary = Path.Combine(folder, $"{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
@@ -72,7 +71,7 @@ internal sealed class PreferenceWriter(string path, Action<string>? fault)
             using (var stream = new FileStream(temporary, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None }))
             {
                 fault?.Invoke("write");
-                stream.Write(Encoding.UTF8.GetBytes(json));
+                stream.Write(json);
                 fault?.Invoke("flush");
                 stream.Flush(flushToDisk: true);
             }
@@ -107,7 +106,7 @@ internal sealed class PreferenceWriter(string path, Action<string>? fault)
     {
         while (true)
         {
-            string json;
+            byte[] json;
             lock (_gate)
             {
                 if (_waiting is null)

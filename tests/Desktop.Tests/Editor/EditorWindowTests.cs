@@ -1,14 +1,19 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using CraneCleanup.Desktop.Hosting;
 using CraneCleanup.Game;
 
 namespace CraneCleanup.Desktop.Tests;
 
-/// <summary>The editor in a real window on a (virtual) screen, driven by a scripted mouse.</summary>
+/// <summary>
+/// The editor in a real window on a (virtual) screen, driven by a scripted mouse. The window runs in a test
+/// process of its own: a window that cannot open ends its process (that is how the game fails cleanly),
+/// which must not take the rest of the test run with it.
+/// </summary>
 [Collection("Runtime")]
 public sealed class EditorWindowTests : IDisposable
 {
+    private const string InsideVariable = "CRANE_CLEANUP_EDITOR_WINDOW_TEST";
+
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-editor", Guid.NewGuid().ToString("N"));
 
     public EditorWindowTests() => Directory.CreateDirectory(_folder);
@@ -18,14 +23,32 @@ public sealed class EditorWindowTests : IDisposable
     [DisplayFact]
     public void TheMagnetsEditorDrawsAndAClickOnTheViewThenOnASwitchChangesTheField()
     {
+        var inside = $"{typeof(EditorWindowTests).FullName}.{nameof(InsideItsOwnProcessTheEditorWindowIsClicked)}";
         using var display = VirtualDisplay.Open();
-        if (display.Display is not { } name)
+        var test = Path.Combine(AppContext.BaseDirectory, "CraneCleanup.Desktop.Tests.dll");
+        var start = display.Wrapper is { } wrapper
+            ? new ProcessStartInfo(wrapper) { ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" } }
+            : new ProcessStartInfo("dotnet");
+        foreach (var arg in new[] { "test", test, "--filter", $"FullyQualifiedName={inside}" })
         {
-            // Only xvfb-run is at hand: it cannot give this process a screen.
-            return;
+            start.ArgumentList.Add(arg);
         }
 
-        using var screen = UseDisplay(name);
+        var environment = new Dictionary<string, string?> { [InsideVariable] = "1", ["WAYLAND_DISPLAY"] = null };
+        if (display.Display is { } name)
+        {
+            environment["DISPLAY"] = name;
+        }
+
+        var output = Run(start, environment);
+
+        Assert.Contains("Passed:     1", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Skipped:     1", output, StringComparison.Ordinal);
+    }
+
+    [InsideWindowProcessFact(InsideVariable)]
+    public void InsideItsOwnProcessTheEditorWindowIsClicked()
+    {
         using var runtime = new Runtime();
         SceneCatalog.Register(runtime);
         runtime.LoadScene("magnets");
@@ -129,15 +152,30 @@ public sealed class EditorWindowTests : IDisposable
     private static string RunGame(Dictionary<string, string?> environment, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "CraneCleanup.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet") { ArgumentList = { game }, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("dotnet") { ArgumentList = { game } };
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
 
+        return Run(start, environment);
+    }
+
+    private static string Run(ProcessStartInfo start, Dictionary<string, string?> environment)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         foreach (var (key, value) in environment)
         {
-            start.Environment[key] = value;
+            if (value is null)
+            {
+                start.Environment.Remove(key);
+            }
+            else
+            {
+                start.Environment[key] = value;
+            }
         }
 
         using var process = Process.Start(start)!;
@@ -146,44 +184,11 @@ public sealed class EditorWindowTests : IDisposable
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish within two minutes");
+            Assert.Fail($"{start.FileName} did not finish within two minutes");
         }
 
-        Assert.True(process.ExitCode == 0, $"the game ended with status {process.ExitCode}");
-        return stdout.Result + stderr.Result;
+        var output = stdout.Result + stderr.Result;
+        Assert.True(process.ExitCode == 0, $"{start.FileName} ended with status {process.ExitCode}:\n{output}");
+        return output;
     }
-
-    // GLFW reads the native environment, which Environment.SetEnvironmentVariable does not reach on Unix.
-    // The old values come back afterwards, so the window tests that follow find their own screen.
-    private static Restore UseDisplay(string name)
-    {
-        var restore = new Restore(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        Set("DISPLAY", name);
-        Set("WAYLAND_DISPLAY", null);
-        return restore;
-    }
-
-    private static void Set(string variable, string? value)
-    {
-        Environment.SetEnvironmentVariable(variable, value);
-        if (OperatingSystem.IsLinux())
-        {
-            _ = value is null ? UnsetNative(variable) : SetNative(variable, value, 1);
-        }
-    }
-
-    private sealed class Restore(string? display, string? wayland) : IDisposable
-    {
-        public void Dispose()
-        {
-            Set("DISPLAY", display);
-            Set("WAYLAND_DISPLAY", wayland);
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNative(string name, string value, int overwrite);
-
-    [DllImport("libc", EntryPoint = "unsetenv")]
-    private static extern int UnsetNative(string name);
 }

@@ -83,9 +83,21 @@ internal sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (_server is not null)
+        if (_server is null)
         {
-            Stop(_server);
+            return;
+        }
+
+        Stop(_server);
+
+        // A test that pointed this process at the screen must not leave later tests a dead one.
+        if (Display is { } name && Environment.GetEnvironmentVariable("DISPLAY") == name)
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            if (OperatingSystem.IsLinux())
+            {
+                _ = UnsetNative("DISPLAY");
+            }
         }
     }
 
@@ -107,6 +119,9 @@ internal sealed class VirtualDisplay : IDisposable
 
         server.Dispose();
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "unsetenv")]
+    private static extern int UnsetNative(string name);
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
     private static extern int Terminate(int pid, int signal);

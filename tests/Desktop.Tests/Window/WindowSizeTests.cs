@@ -64,4 +64,26 @@ public sealed class WindowSizeTests : IDisposable
 
         Assert.Null(WindowSize.Load(_folder));
     }
+
+    [Fact]
+    public async Task APipeNamedLikeTheSizeFileIsNotWaitedOnAndALinkIsNotWrittenThrough()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, WindowSize.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            Assert.True(mkfifo.WaitForExit(5_000));
+        }
+
+        var load = Task.Run(() => WindowSize.Load(_folder));
+        Assert.Null(await load.WaitAsync(TimeSpan.FromSeconds(5)));
+
+        File.Delete(path);
+        var victim = Path.Combine(_folder, "victim.txt");
+        File.WriteAllText(victim, "mine");
+        File.CreateSymbolicLink(path + ".tmp", victim);
+        WindowSize.Save(_folder, 420, 700);
+        Assert.Equal("mine", File.ReadAllText(victim));
+        Assert.Equal((420, 700), WindowSize.Load(_folder));
+    }
 }

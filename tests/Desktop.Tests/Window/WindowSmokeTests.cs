@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace CraneCleanup.Desktop.Tests;
 
 /// <summary>Runs the real executable in a window on a (virtual) screen and looks at what it drew.</summary>
-[Collection("Window")]
+[Collection("Runtime")]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-window", Guid.NewGuid().ToString("N"));
@@ -67,6 +67,20 @@ public sealed class WindowSmokeTests : IDisposable
     private static (int Status, string Output) RunGame(params string[] args) => RunGame(false, args);
 
     private static (int Status, string Output) RunGame(bool noDisplay, params string[] args)
+    {
+        // On a loaded machine an X server that just answered can refuse the next connection; the game
+        // then says so and ends with status 1 (it used to crash). That is the screen, not the game: try
+        // again on a fresh screen, twice at most.
+        var result = RunGameOnce(noDisplay, args);
+        for (var retry = 0; retry < 2 && !noDisplay && result.Status == 1 && result.Output.Contains("Failed to open display", StringComparison.Ordinal); retry++)
+        {
+            result = RunGameOnce(noDisplay, args);
+        }
+
+        return result;
+    }
+
+    private static (int Status, string Output) RunGameOnce(bool noDisplay, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "CraneCleanup.Desktop.dll");
         Assert.True(File.Exists(game), $"the game is not built next to the tests ({game})");

@@ -145,6 +145,41 @@ public sealed class MagnetSandboxSceneTests : IDisposable
         Assert.True(Vector3.Distance(dropped.Transform.Position, ball.Transform.Position) < gap - 0.3f, "the new magnet and the metal did not close in");
     }
 
+    [Theory]
+    [InlineData("Poled S")]
+    [InlineData("Pulse Magnet")]
+    [InlineData("Attract N")]
+    public void ClickingAMagnetInTheEditorPicksTheMagnetNotItsReach(string name)
+    {
+        var magnet = SceneObject.Find(name)!;
+        var editor = new SceneEditor(_runtime);
+        Assert.Equal(magnet, editor.PickAt(OnScreen(magnet.Transform.Position)));
+    }
+
+    [Theory]
+    [InlineData(PieceKind.NorthMagnet)]
+    [InlineData(PieceKind.SouthMagnet)]
+    [InlineData(PieceKind.MetalBall)]
+    [InlineData(PieceKind.StaticMagnet)]
+    [InlineData(PieceKind.Wanderer)]
+    [InlineData(PieceKind.EnergySpawner)]
+    public void EveryPalettePieceDropsClearOfTheOthersAndRunsWithoutErrors(PieceKind kind)
+    {
+        // Dropped right onto the centre magnet: the piece lands on the nearest free spot instead.
+        var centre = SceneObject.Find("Pulse Magnet")!.Transform.Position;
+        var piece = Sandbox.Drop(kind, centre);
+        Assert.True(piece.Transform.IsChildOf(Sandbox.Pieces!));
+        Assert.True(Vector3.Distance(new Vector3(piece.Transform.Position.X, 0f, piece.Transform.Position.Z), new Vector3(centre.X, 0f, centre.Z)) > 0.9f);
+        _runtime.Advance(3f, Frame);
+
+        Assert.False(piece.IsDestroyed);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        if (piece.GetComponent<MagneticTool>() is { isMetallic: false } magnet)
+        {
+            Assert.NotNull(magnet.GetComponent<FieldView>()!.Label);
+        }
+    }
+
     [Fact]
     public void ThePoleLettersAndTheDimmingFollowTheCentreMagnetsCycle()
     {

@@ -58,7 +58,7 @@ public sealed class RockExportTests : IDisposable
 
         var path = workshop.LastExport!;
         Assert.Equal(Path.Combine(_data, ExportFolder.FolderName, "baked-rock-001.obj"), path);
-        Assert.Equal($"Saved {path}", _line.Text);
+        Assert.Equal($"Saved baked-rock-001.obj\nin {Path.Combine(_data, ExportFolder.FolderName)}", _line.Text);
         var obj = ObjFile.Read(path);
         Assert.Equal(mesh.VertexCount, obj.Positions.Count);
         Assert.Equal(mesh.VertexCount, obj.Normals.Count);
@@ -133,7 +133,8 @@ public sealed class RockExportTests : IDisposable
         var half = splitter.UpperHalf!;
         var path = splitter.LastExport!;
         Assert.EndsWith($"rock-06-half-001.{format}", path, StringComparison.Ordinal);
-        Assert.Contains(path, _line.Text, StringComparison.Ordinal);
+        Assert.Equal(RockWorkshop.Saved(path), _line.Text);
+        Assert.Contains(Path.GetFileName(path), _line.Text, StringComparison.Ordinal);
         var (vertices, triangles) = format == "obj"
             ? (ObjFile.Read(path).Positions.Count, ObjFile.Read(path).Faces.Count)
             : (GlbFile.Read(path).Floats("POSITION").Length, GlbFile.Read(path).Indices().Length / 3);
@@ -159,5 +160,22 @@ public sealed class RockExportTests : IDisposable
         Assert.StartsWith("Export failed", _line.Text, StringComparison.Ordinal);
         Assert.True(Log.Contains(LogLevel.Warning, "Rock export"));
         Assert.Null(workshop.LastExport);
+    }
+
+    [Fact]
+    public void AnEmptyBakeIsNotExported()
+    {
+        var workshop = Workshop();
+        workshop.generator!.density = 1;
+        workshop.generator.scaleLocal = 0f;
+        _runtime.Step(Frame);
+        workshop.Bake();
+        _runtime.Advance(0.15f, Frame);
+        Assert.Equal(0, workshop.Baked!.GetComponent<MeshHolder>()!.Mesh!.TriangleCount);
+
+        workshop.ExportGlb();
+
+        Assert.Equal("Nothing to export: the mesh has no triangles.", _line.Text);
+        Assert.False(Directory.Exists(Path.Combine(_data, ExportFolder.FolderName)));
     }
 }

@@ -129,9 +129,14 @@ public sealed class SceneEditorOperationTests
         var far = Primitives.Create(PrimitiveType.Cube, "far", Color.Red);
         far.Transform.Position = new Vector3(0f, 0f, 5f);
         var near = Primitives.Create(PrimitiveType.Sphere, "near", Color.Blue);
+        var shell = Primitives.Create(PrimitiveType.Sphere, "shell", Color.White);
+        shell.Transform.LocalScale = Vector3.One * 3f;
+        shell.GetComponent<MeshRenderer>()!.Material.Transparent = true;
         rt.Step(0.01f);
 
+        // The see-through shell is nearer along the ray, but the solid ball inside it is what a click means.
         Assert.Same(near, editor.SelectAt(new Vector2(400f, 300f)));
+        Assert.Same(shell, editor.SelectAt(new Vector2(400f, 300f - 50f)));
         near.SetActive(false);
         Assert.Same(far, editor.SelectAt(new Vector2(400f, 300f)));
         Assert.Same(floor, editor.SelectAt(new Vector2(400f, 590f)));

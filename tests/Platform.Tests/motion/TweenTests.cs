@@ -138,6 +138,25 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void AnAppendedCallbackRunsBetweenTheTweensAroundIt()
+    {
+        using var rt = new Runtime();
+        var coin = SceneObject.Create("coin");
+        var journal = new List<string>();
+        Tween.Sequence()
+            .Append(Tween.Move(coin.Transform, new Vector3(4f, 0f, 0f), 1f).OnComplete(() => journal.Add("moved")))
+            .AppendCallback(() => journal.Add($"callback at x {coin.Transform.Position.X:0}"))
+            .Append(Tween.Delay(1f).OnComplete(() => journal.Add("waited")));
+
+        rt.Step(0.5f);
+        Assert.Empty(journal);
+        rt.Step(0.6f);
+        Assert.Equal(["moved", "callback at x 4"], journal);
+        rt.Step(1f);
+        Assert.Equal(["moved", "callback at x 4", "waited"], journal);
+    }
+
+    [Fact]
     public void JoinAndInsertPlaceTweensAlongsideOthers()
     {
         using var rt = new Runtime();

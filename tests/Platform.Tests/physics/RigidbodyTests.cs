@@ -170,6 +170,28 @@ public sealed class RigidbodyTests
         Assert.Contains("enter:box0", first.Reports);
     }
 
+    [Fact]
+    public void MoveRotationTurnsTheBodyBeforeTheNextStepAndWakeUpRousesASleeper()
+    {
+        using var rt = new Runtime();
+        PhysicsScene.Floor();
+        var box = PhysicsScene.Box("box", new Vector3(0f, 0.5f, 0f));
+        var body = box.GetComponent<Rigidbody>()!;
+        rt.Advance(3f, PhysicsScene.Step);
+        Assert.True(body.IsSleeping, "a box resting on the floor for 3 s should sleep");
+
+        // The engine takes the wake-up in at the next step.
+        body.WakeUp();
+        rt.Step(PhysicsScene.Step);
+        Assert.False(body.IsSleeping);
+
+        var turn = Quaternion.Euler(0f, 45f, 0f);
+        body.MoveRotation(turn);
+        MathAssert.SameRotation(turn, box.Transform.Rotation);
+        rt.Step(PhysicsScene.Step);
+        MathAssert.SameRotation(turn, box.Transform.Rotation, 0.5f);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]

@@ -165,6 +165,25 @@ public sealed class CloneTests
         public Transform[] Chain = [];
     }
 
+    [Fact]
+    public void FindWithTagFindsSwitchedOffObjectsTooAndIsActiveAndEnabledNeedsBoth()
+    {
+        using var rt = new Runtime();
+        var a = SceneObject.Create("a");
+        var b = SceneObject.Create("b");
+        SceneObject.Create("c").Tag = "Rat";
+        a.Tag = b.Tag = "Bottle";
+        var probe = b.AddComponent<Probe>();
+        b.SetActive(false);
+
+        Assert.Equal([a, b], rt.Scene.FindWithTag("Bottle"));
+        Assert.False(probe.IsActiveAndEnabled);
+        b.SetActive(true);
+        Assert.True(probe.IsActiveAndEnabled);
+        probe.Enabled = false;
+        Assert.False(probe.IsActiveAndEnabled);
+    }
+
     [Serializable]
     internal sealed class WiringRecord
     {

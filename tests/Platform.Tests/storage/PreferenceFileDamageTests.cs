@@ -146,6 +146,11 @@ public sealed class PreferenceFileDamageTests : IDisposable
         Assert.Equal("Off", store.GetString("Music"));
         Assert.True(File.Exists(PrefsPath));
         Assert.Equal(2, Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("not one the game writes", StringComparison.Ordinal)));
+
+        // The refused values leave the file at the next write; the file as it was stays beside it.
+        var original = File.ReadAllText(PrefsPath);
+        store.SetInt("CurrentLevel", 4);
+        Assert.Equal(original, File.ReadAllText(Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.refused-*"))));
     }
 
     [Fact]

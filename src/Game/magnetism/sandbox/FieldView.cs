@@ -1,25 +1,30 @@
 namespace CraneCleanup.Game;
 
 /// <summary>
-/// Makes a magnet's field readable in the sandboxes: a faint sphere (a flat disc in the plane) as big as
-/// its reach, an N or S above it in the pole's colour, and all of it dimmed while the magnet is off, so
-/// the on/off cycle and the pole flip show as they happen. Works with either magnetic tool on its object.
+/// Makes a magnet's field readable in the sandboxes: its reach as a faint disc on the floor where the
+/// reach sphere meets it, ringed at the magnet's height (a flat disc behind the piece in the plane), an
+/// N or S over it, and all of it dimmed while the magnet is off, so the on/off cycle and the pole flip
+/// show as they happen. Works with either magnetic tool on its object.
 /// </summary>
 public sealed class FieldView : Behaviour
 {
-    private const float ReachAlpha = 0.13f;
+    private const float ReachAlpha = 0.16f;
     private const float ReachAlphaOff = 0.04f;
+    private const float RingAlpha = 0.55f;
+    private const float RingAlphaOff = 0.15f;
 
     /// <summary>Where the pole letters go: a rect on a canvas drawn under the sandbox's panels.</summary>
     public Transform? labelLayer;
 
-    /// <summary>Lifts the letter above the object's centre, in world units.</summary>
-    public float labelLift = 0.9f;
+    /// <summary>How far above the top of the magnet the letter floats, in world units (3D only).</summary>
+    public float labelLift = 0.7f;
 
     private readonly Dictionary<Material, Material> _dimmed = [];
     private readonly HashSet<Material> _dimCopies = [];
     private SceneObject? _reach;
+    private SceneObject? _footprint;
     private Material? _reachMaterial;
+    private Material? _ringMaterial;
     private TextLabel? _label;
     private UiRect? _labelRect;
 
@@ -61,17 +66,25 @@ public sealed class FieldView : Behaviour
         }
 
         var flat = Tool is null;
-        _reach = Primitives.Create(flat ? PrimitiveType.Cylinder : PrimitiveType.Sphere, "Reach", Color.White, Transform);
+        _reachMaterial = new Material(Color.White, "Reach") { Transparent = true, Unlit = true };
         if (flat)
         {
             // A disc facing the viewer, behind the pieces and in front of the board.
+            _reach = Primitives.Create(PrimitiveType.Cylinder, "Reach", Color.White, Transform);
             _reach.Transform.LocalRotation = Quaternion.Euler(90f, 0f, 0f);
+            Dress(_reach, _reachMaterial);
         }
-
-        _reachMaterial = new Material(Color.White, "Reach") { Transparent = true, Unlit = true };
-        var renderer = _reach.GetComponent<MeshRenderer>()!;
-        renderer.Material = _reachMaterial;
-        renderer.CastShadow = false;
+        else
+        {
+            // A ring round the sphere at the magnet's height and a faint disc where the sphere meets the floor.
+            _reach = SceneObject.Create("Reach", Transform);
+            _reach.AddComponent<MeshHolder>().Mesh = ReachRing.Build();
+            _reach.AddComponent<MeshRenderer>();
+            _ringMaterial = new Material(Color.White, "Reach Rings") { Transparent = true, Unlit = true };
+            Dress(_reach, _ringMaterial);
+            _footprint = Primitives.Create(PrimitiveType.Cylinder, "Reach Floor", Color.White, Transform);
+            Dress(_footprint, _reachMaterial);
+        }
 
         if (labelLayer is not null && !(Tool?.isMetallic ?? Tool2D!.isMetallic))
         {
@@ -80,7 +93,7 @@ public sealed class FieldView : Behaviour
             _labelRect.Place(Anchor.BottomLeft, Vector2.Zero, new Vector2(90f, 90f));
             _labelRect.Pivot = new Vector2(0.5f, 0.5f);
             _label = letter.AddComponent<TextLabel>();
-            _label.FontSize = 56f;
+            _label.FontSize = flat ? 44f : 56f;
             _label.Bold = true;
             _label.Alignment = TextAlignment.Center;
             _label.Shadow = true;
@@ -130,24 +143,41 @@ public sealed class FieldView : Behaviour
     {
         var reach = WorldReach;
         _reach!.SetActive(reach > 0f);
+        _footprint?.SetActive(reach > 0f);
+        _reachMaterial!.Color = new Color(pole.R, pole.G, pole.B, live ? ReachAlpha : ReachAlphaOff);
         if (reach <= 0f)
         {
             return;
         }
 
-        // The sphere's mesh is one unit across; undo the object's own scale so the shell matches the area.
+        // The meshes are one unit across; undo the object's own scale so they match the area.
         var scale = Transform.LossyScale;
         var across = reach * 2f;
-        _reach.Transform.LocalScale = Tool is null
-            ? new Vector3(across / NonZero(scale.X), 0.01f / NonZero(scale.Z), across / NonZero(scale.Y))
-            : new Vector3(across / NonZero(scale.X), across / NonZero(scale.Y), across / NonZero(scale.Z));
         if (Tool is null)
         {
-            // Behind the disc of the piece itself, in front of the board.
+            _reach.Transform.LocalScale = new Vector3(across / NonZero(scale.X), 0.01f / NonZero(scale.Z), across / NonZero(scale.Y));
             _reach.Transform.LocalPosition = new Vector3(0f, 0f, 0.45f / NonZero(scale.Z));
+            return;
         }
 
-        _reachMaterial!.Color = new Color(pole.R, pole.G, pole.B, live ? ReachAlpha : ReachAlphaOff);
+        // A rolling ball turns its children with it; the ring and its floor disc stay level.
+        var size = NonZero(MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
+        _reach.Transform.Rotation = Quaternion.Identity;
+        _reach.Transform.LocalScale = Vector3.One * (across / size);
+        _ringMaterial!.Color = new Color(pole.R, pole.G, pole.B, live ? RingAlpha : RingAlphaOff);
+
+        var centre = Transform.Position;
+        var onFloor = MathF.Sqrt(MathF.Max(0f, (reach * reach) - (centre.Y * centre.Y))) * 2f;
+        _footprint!.Transform.Position = new Vector3(centre.X, 0.004f, centre.Z);
+        _footprint.Transform.Rotation = Quaternion.Identity;
+        _footprint.Transform.LocalScale = new Vector3(onFloor / size, 0.002f / size, onFloor / size);
+    }
+
+    private static void Dress(SceneObject shown, Material material)
+    {
+        var renderer = shown.GetComponent<MeshRenderer>()!;
+        renderer.Material = material;
+        renderer.CastShadow = false;
     }
 
     private void DimBody(bool live)
@@ -194,11 +224,17 @@ public sealed class FieldView : Behaviour
             return;
         }
 
-        var lift = Tool is null ? new Vector3(0f, labelLift, -0.5f) : new Vector3(0f, labelLift, 0f);
-        var screen = camera.WorldToScreenPoint(Transform.Position + lift);
+        // In 3D the letter floats above the magnet in the pole's colour; in the plane it sits on the
+        // magnet's face in white, where it never hides a piece resting against the magnet.
+        var flat = Tool is null;
+        var top = GetComponent<MeshRenderer>() is { } shown ? shown.Bounds.Max.Y : Transform.Position.Y;
+        var at = flat ? Transform.Position + new Vector3(0f, 0f, -0.6f) : new Vector3(Transform.Position.X, top + labelLift, Transform.Position.Z);
+        var screen = camera.WorldToScreenPoint(at);
         var visible = screen.Z > 0f;
         _label.Text = visible ? (north ? "N" : "S") : "";
-        _label.Color = new Color(pole.R, pole.G, pole.B, live ? 1f : 0.45f);
+        // A deep shade of the pole's colour: it reads on the magnet's own colour and on the floor alike.
+        var ink = flat ? Color.White : new Color(pole.R * 0.62f, pole.G * 0.5f, pole.B * 0.62f);
+        _label.Color = new Color(ink.R, ink.G, ink.B, live ? 1f : 0.45f);
         _labelRect.AnchoredPosition = Screen.ScreenToCanvas(new Vector2(screen.X, screen.Y));
     }
 

@@ -1,7 +1,7 @@
 namespace RockTools;
 
 /// <summary>
-/// The rock library as thumbnails: a framed cell per library rock in <see cref="strip"/> (rows of five), and
+/// The rock library as thumbnails: a framed cell per library rock in a row along <see cref="strip"/>, and
 /// in each a small copy of that rock, turning slowly, held by the camera just in front of it so it
 /// stays in its cell however the view moves. Clicking a cell hands that rock to the splitter.
 /// </summary>
@@ -40,9 +40,9 @@ public sealed class RockLibraryBrowser : Behaviour
         }
 
         var count = RockBinary.Count;
-        const float Cell = 124f;
-        const float Step = 136f;
-        const int Columns = 2;
+        const float Cell = 96f;
+        const float Step = 104f;
+        const int Columns = 10;
         for (var i = 0; i < count; i++)
         {
             var cell = SceneObject.Create($"Thumbnail {i + 1}", strip);
@@ -52,10 +52,10 @@ public sealed class RockLibraryBrowser : Behaviour
             frame.CornerRadius = 24f;
             frame.Color = new Color(1f, 1f, 1f, 0.18f);
             var number = SceneObject.Create("Number", cell.Transform);
-            number.AddComponent<UiRect>().Place(Anchor.BottomLeft, new Vector2(10f, 4f), new Vector2(50f, 36f));
+            number.AddComponent<UiRect>().Place(Anchor.BottomLeft, new Vector2(6f, 2f), new Vector2(44f, 30f));
             var label = number.AddComponent<TextLabel>();
             label.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            label.FontSize = 28f;
+            label.FontSize = 24f;
             label.Bold = true;
             label.Alignment = TextAlignment.Left;
             label.Color = Color.FromRgba(43, 58, 85);

@@ -26,10 +26,13 @@ public sealed partial class RockWorkshop
             LastExport = path;
             if (IsOutOfDate)
             {
-                Say(exportLine, $"Saved {path} (from the out-of-date bake)");
+                Say(exportLine, Saved(path).Replace("\n", " (out of date)\n", StringComparison.Ordinal));
             }
         }
     }
+
+    /// <summary>The export line for a file: its name, then the folder it went to on a line of its own.</summary>
+    internal static string Saved(string path) => $"Saved {Path.GetFileName(path)}\nin {Path.GetDirectoryName(path)}";
 
     /// <summary>
     /// Writes <paramref name="mesh"/> into the data folder's export folder under a new name, tells
@@ -37,6 +40,12 @@ public sealed partial class RockWorkshop
     /// </summary>
     internal static string? Export(TextLabel? line, Mesh mesh, Color tint, string baseName, string extension, Action<Mesh, Color, string, Stream> write)
     {
+        if (mesh.TriangleCount == 0)
+        {
+            Say(line, "Nothing to export: the mesh has no triangles.");
+            return null;
+        }
+
         if (ExportFolder.Current is not { } folder)
         {
             Say(line, "Cannot export: the game has no data folder.");
@@ -46,7 +55,7 @@ public sealed partial class RockWorkshop
         try
         {
             var path = ExportFolder.Write(folder, baseName, extension, stream => write(mesh, tint, baseName, stream));
-            Say(line, $"Saved {path}");
+            Say(line, Saved(path));
             return path;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -23,8 +23,8 @@ public sealed partial class RockWorkshop : Behaviour
     /// <summary>The colour of the chosen material, multiplied into the rocks' own vertex colours.</summary>
     public Color tint = PaletteColor(RockPalette.Granite);
 
-    /// <summary>Where the baked result stands, from the cluster's holder, in world units.</summary>
-    [Header("Bake")]
+    /// <summary>Where the baked result stands, from the cluster's holder, in world units (the scene lays its pad and labels out around it).</summary>
+    [HideInPanel]
     public Vector3 bakedOffset = new(13f, 0f, 0f);
 
     /// <summary>A further point of the workshop (the splitter) that framing everything takes in.</summary>
@@ -160,7 +160,7 @@ public sealed partial class RockWorkshop : Behaviour
             box.Encapsulate(new Bounds(also, Vector3.One * 4f));
         }
 
-        orbit.FrameOn(box.Center - new Vector3(0f, 0f, 1.5f), box.Extents.Magnitude * 0.82f);
+        orbit.FrameOn(box.Center - new Vector3(0f, 0f, 1f), box.Extents.Magnitude * 0.85f);
     }
 
     /// <summary>Frames only the cluster.</summary>
