@@ -40,6 +40,7 @@ public static partial class RockWorkshopScene
         bakedPad.Transform.Position = BakedOffset + new Vector3(0f, -0.01f, 0f);
 
         var workshopObject = scene.CreateObject("Rock Generator");
+        scene.EditorFocus = workshopObject;
         var generator = workshopObject.AddComponent<RockGenerator>();
         generator.Reset();
         var workshop = workshopObject.AddComponent<RockWorkshop>();
@@ -52,6 +53,7 @@ public static partial class RockWorkshopScene
         splitterObject.Transform.Position = SplitterPlace;
         var splitter = splitterObject.AddComponent<RockSplitter>();
         splitter.look = generator;
+        splitter.orbit = orbit;
 
         var browser = scene.CreateObject("Rock Library").AddComponent<RockLibraryBrowser>();
         browser.view = camera;

@@ -1,81 +1,171 @@
 namespace CraneCleanup.Platform;
 
 /// <summary>
-/// The pairs of one kind (collisions or triggers) found at this step and at the last one. Compared,
-/// they give the step's begin, stay and end reports. Shared by the 3D and the plane simulations.
+/// The pairs of one kind (collisions or triggers) in contact, kept from step to step in report order
+/// (by pair). Each step marks the pairs it finds; the walk that follows gives begin for a pair new this
+/// step, stay for one found again and end for one not found, already in order, so nothing is sorted but
+/// the few pairs that begin. Shared by the 3D and the plane simulations.
 /// </summary>
 internal sealed class ContactPairs<TCollider, TEntry>
     where TCollider : Component
     where TEntry : IContactPair<TCollider, TEntry>
 {
-    private readonly List<ColliderPair> _dropped = [];
-    private Dictionary<ColliderPair, TEntry> _now = [];
-    private Dictionary<ColliderPair, TEntry> _before = [];
+    private static readonly Comparison<Record> _byKey = static (a, b) => a.Key.CompareTo(b.Key);
+
+    private readonly Dictionary<ColliderPair, Record> _records = [];
+    private readonly List<Record> _arrivals = [];
+    private List<Record> _ordered = [];
+    private List<Record> _merged = [];
+    private long _step;
 
     /// <summary>Starts gathering this step's pairs.</summary>
-    public void BeginStep() => _now.Clear();
+    public void BeginStep() => _step++;
 
     /// <summary>True when the pair has already been found at this step.</summary>
-    public bool Contains(ColliderPair key) => _now.ContainsKey(key);
+    public bool Contains(ColliderPair key) => _records.TryGetValue(key, out var record) && record.SeenAt == _step;
 
     /// <summary>Records a pair found at this step.</summary>
-    public void Add(ColliderPair key, TEntry entry) => _now[key] = entry;
+    public void Add(ColliderPair key, TEntry entry)
+    {
+        if (_records.TryGetValue(key, out var record))
+        {
+            record.Stays = record.SeenAt == _step - 1 || (record.SeenAt == _step && record.Stays);
+        }
+        else
+        {
+            record = new Record(key);
+            _records.Add(key, record);
+            _arrivals.Add(record);
+        }
+
+        record.Entry = entry;
+        record.SeenAt = _step;
+    }
 
     /// <summary>The pair as found at the last step, if it was.</summary>
-    public bool TryGetBefore(ColliderPair key, out TEntry entry) => _before.TryGetValue(key, out entry!);
+    public bool TryGetBefore(ColliderPair key, out TEntry entry)
+    {
+        if (_records.TryGetValue(key, out var record) && (record.SeenAt == _step - 1 || (record.SeenAt == _step && record.Stays)))
+        {
+            entry = record.Entry;
+            return true;
+        }
+
+        entry = default!;
+        return false;
+    }
 
     /// <summary>
-    /// Adds this step's reports to <paramref name="events"/>: begin or stay for each pair found now,
-    /// end for each pair of the last step not found now; only pairs whose objects listen to
-    /// <paramref name="listen"/>. This step's pairs then become the last step's.
+    /// Adds this step's reports to <paramref name="events"/> in pair order: begin or stay for each pair
+    /// found now, end for each pair of the last step not found now; only pairs whose objects listen to
+    /// <paramref name="listen"/>. Pairs not found now are forgotten.
     /// </summary>
     public void Diff(List<ContactEvent<TEntry>> events, bool trigger, ContactCallbacks listen)
     {
-        foreach (var (key, entry) in _now)
+        MergeArrivals();
+        var kept = 0;
+        for (var i = 0; i < _ordered.Count; i++)
         {
-            if (ContactReceivers.Listens(entry.First.SceneObject, entry.Second.SceneObject, listen))
+            var record = _ordered[i];
+            var entry = record.Entry;
+            if (record.SeenAt == _step)
             {
-                events.Add(new ContactEvent<TEntry>(key, trigger, _before.ContainsKey(key) ? ContactPhase.Stay : ContactPhase.Begin, entry));
+                _ordered[kept++] = record;
+                if (ContactReceivers.Listens(entry.First.SceneObject, entry.Second.SceneObject, listen))
+                {
+                    events.Add(new ContactEvent<TEntry>(record.Key, trigger, record.Stays ? ContactPhase.Stay : ContactPhase.Begin, entry));
+                }
+            }
+            else
+            {
+                _records.Remove(record.Key);
+                if (ContactReceivers.Listens(entry.First.SceneObject, entry.Second.SceneObject, listen))
+                {
+                    events.Add(new ContactEvent<TEntry>(record.Key, trigger, ContactPhase.End, TEntry.Ending(entry)));
+                }
             }
         }
 
-        foreach (var (key, entry) in _before)
-        {
-            if (!_now.ContainsKey(key) && ContactReceivers.Listens(entry.First.SceneObject, entry.Second.SceneObject, listen))
-            {
-                events.Add(new ContactEvent<TEntry>(key, trigger, ContactPhase.End, TEntry.Ending(entry)));
-            }
-        }
-
-        (_before, _now) = (_now, _before);
+        _ordered.RemoveRange(kept, _ordered.Count - kept);
     }
 
     /// <summary>Ends the pairs of a collider that leaves the simulation, without a report.</summary>
     public void Drop(TCollider collider)
     {
-        if (_before.Count == 0)
+        if (_records.Count == 0)
         {
             return;
         }
 
-        _dropped.Clear();
-        foreach (var (key, entry) in _before)
-        {
-            if (entry.First == collider || entry.Second == collider)
-            {
-                _dropped.Add(key);
-            }
-        }
-
-        foreach (var key in _dropped)
-        {
-            _before.Remove(key);
-        }
+        Keep(_ordered, collider);
+        Keep(_arrivals, collider);
     }
 
     public void Clear()
     {
-        _now.Clear();
-        _before.Clear();
+        _records.Clear();
+        _arrivals.Clear();
+        _ordered.Clear();
+    }
+
+    /// <summary>Keeps the records of <paramref name="list"/> that do not involve the collider, in order, and forgets the others.</summary>
+    private void Keep(List<Record> list, TCollider collider)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var record = list[i];
+            if (record.Entry.First == collider || record.Entry.Second == collider)
+            {
+                _records.Remove(record.Key);
+                continue;
+            }
+
+            list[kept++] = record;
+        }
+
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    /// <summary>Puts the pairs that began this step into place: sorted among themselves, then merged in one pass.</summary>
+    private void MergeArrivals()
+    {
+        if (_arrivals.Count == 0)
+        {
+            return;
+        }
+
+        _arrivals.Sort(_byKey);
+        _merged.Clear();
+        var (i, j) = (0, 0);
+        while (i < _ordered.Count && j < _arrivals.Count)
+        {
+            _merged.Add(_ordered[i].Key.CompareTo(_arrivals[j].Key) < 0 ? _ordered[i++] : _arrivals[j++]);
+        }
+
+        for (; i < _ordered.Count; i++)
+        {
+            _merged.Add(_ordered[i]);
+        }
+
+        for (; j < _arrivals.Count; j++)
+        {
+            _merged.Add(_arrivals[j]);
+        }
+
+        _arrivals.Clear();
+        (_ordered, _merged) = (_merged, _ordered);
+    }
+
+    /// <summary>One pair kept from step to step: what was last found of it, when, and whether it was found the step before too.</summary>
+    private sealed class Record(ColliderPair key)
+    {
+        public ColliderPair Key { get; } = key;
+
+        public TEntry Entry { get; set; } = default!;
+
+        public long SeenAt { get; set; } = long.MinValue;
+
+        public bool Stays { get; set; }
     }
 }

@@ -34,7 +34,7 @@ internal static class ContactReceivers
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsDestroyed: false, IsAwake: true } behaviour && (Of(behaviour.GetType()) & callbacks) != 0)
+            if (components[i] is Behaviour { IsDestroyed: false, IsAwake: true } behaviour && (behaviour.Listening & callbacks) != 0)
             {
                 return true;
             }
@@ -71,7 +71,7 @@ internal static class ContactReceivers
 
             for (var i = 0; i < count; i++)
             {
-                if (snapshot[i] is not Behaviour { IsDestroyed: false, IsAwake: true } behaviour || (Of(behaviour.GetType()) & callback) == 0)
+                if (snapshot[i] is not Behaviour { IsDestroyed: false, IsAwake: true } behaviour || (behaviour.Listening & callback) == 0)
                 {
                     continue;
                 }

@@ -21,16 +21,10 @@ internal sealed class ContactReports<TCollider, TEntry>(ContactCallbacks collisi
     /// </summary>
     public List<ContactEvent<TEntry>> Collect()
     {
+        // Each kind's pairs are kept in pair order, so the reports come out sorted as they are made.
         _events.Clear();
         Collisions.Diff(_events, trigger: false, collisions);
-        var collisionEvents = _events.Count;
         Triggers.Diff(_events, trigger: true, triggers);
-        if (_events.Count != 0)
-        {
-            _events.Sort(0, collisionEvents, ContactEvent<TEntry>.ByPair);
-            _events.Sort(collisionEvents, _events.Count - collisionEvents, ContactEvent<TEntry>.ByPair);
-        }
-
         return _events;
     }
 
