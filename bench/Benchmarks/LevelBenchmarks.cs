@@ -11,7 +11,8 @@ namespace CraneCleanup.Benchmarks;
 /// folder. One operation is one whole level, from the menu through every stage, the reward and the coins
 /// to the reload of the scene for the next level (that frame included). Besides the time per level, every
 /// frame is timed on its own: the mean, the 99th percentile and the worst frame over all measured levels
-/// are printed as "// Frames:" lines. Goals: p99 at most 0.3 ms, no frame over 1 ms.
+/// are printed as "// Frames:" lines, with the reload frames on their own and the garbage collections
+/// that fell inside measured frames. Goals: p99 at most 0.3 ms, no frame over 1 ms.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 12, invocationCount: 1)]
@@ -23,6 +24,8 @@ public class LevelBenchmarks
     private const int FrameLimit = 20_000;
 
     private readonly List<long> _frameTicks = new(200_000);
+    private readonly List<long> _reloadTicks = [];
+    private readonly int[] _collections = new int[3];
     private string? _folder;
     private Runtime? _runtime;
     private bool _measuring;
@@ -55,15 +58,27 @@ public class LevelBenchmarks
         var scene = runtime.Scene;
         for (var frame = 1; frame <= FrameLimit; frame++)
         {
+            // Collections are counted inside frames only: the harness collects between levels on its own.
+            var gen0 = GC.CollectionCount(0);
+            var gen1 = GC.CollectionCount(1);
+            var gen2 = GC.CollectionCount(2);
             var start = Stopwatch.GetTimestamp();
             runtime.Step(Frame);
             if (_measuring)
             {
                 _frameTicks.Add(Stopwatch.GetTimestamp() - start);
+                _collections[0] += GC.CollectionCount(0) - gen0;
+                _collections[1] += GC.CollectionCount(1) - gen1;
+                _collections[2] += GC.CollectionCount(2) - gen2;
             }
 
             if (!ReferenceEquals(runtime.Scene, scene))
             {
+                if (_measuring)
+                {
+                    _reloadTicks.Add(_frameTicks[^1]);
+                }
+
                 return frame;
             }
         }
@@ -84,6 +99,10 @@ public class LevelBenchmarks
             var over = _frameTicks.Count(static t => Micro(t) > 1000.0);
             Console.WriteLine(FormattableString.Invariant(
                 $"// Frames: {_frameTicks.Count}, mean {Micro((long)mean):F1} us, p99 {Micro(p99):F1} us, worst {Micro(_frameTicks[^1]):F1} us, over 1 ms: {over}"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"// Reload frames: {_reloadTicks.Count}, mean {Micro((long)_reloadTicks.Average(static t => (double)t)):F1} us, worst {Micro(_reloadTicks.Max()):F1} us"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"// Collections inside measured frames (any, gen1 or older, gen2): {_collections[0]}, {_collections[1]}, {_collections[2]}"));
         }
 
         _runtime?.Dispose();

@@ -88,7 +88,20 @@ internal sealed partial class EditorView
                 DrawCurve(panel, field);
                 break;
             default:
-                if (DrawValue(field.Kind, field.FieldType, field.Range, field.GetValue(component), out var changed))
+                // A platform property can throw when read (a part not set up yet); the row says so and the
+                // panel goes on, since a throw out of the middle of a window would leave ImGui's stack open.
+                object? value;
+                try
+                {
+                    value = field.GetValue(component);
+                }
+                catch (Exception ex)
+                {
+                    ImGui.TextDisabled("unreadable: " + (ex.InnerException ?? ex).Message);
+                    break;
+                }
+
+                if (DrawValue(field.Kind, field.FieldType, field.Range, value, out var changed))
                 {
                     model.SetValue(component, field, changed);
                 }

@@ -33,6 +33,11 @@ internal sealed partial class ImGuiBridge : IDisposable
         }
 
         io.BackendFlags |= ImGuiBackendFlags.RendererHasVtxOffset;
+        if (gpu)
+        {
+            ConnectClipboard(io);
+        }
+
         ImGui.StyleColorsDark();
         var style = ImGui.GetStyle();
         style.WindowRounding = 4f;

@@ -66,7 +66,8 @@ public static partial class RockBaker
     /// The same answers spread over the cores. Whether a triangle is buried depends on nothing but its
     /// corners and the shapes, so the triangles can be judged in any order; a corner shared by several
     /// triangles (the same world point, bit for bit) is asked of the shapes only once. The shapes are
-    /// asked once on this thread first, so the workers only read what the queries have already built.
+    /// asked once on this thread first, so the workers only read what the queries have already built
+    /// (the hulls, and the placements the transforms keep between reads).
     /// </summary>
     private static bool[] BuriedTrianglesSpread(List<Collider> shapes, List<ShapeReach> reach, Vector3 home, Vector3[] vertices, List<int> indices)
     {

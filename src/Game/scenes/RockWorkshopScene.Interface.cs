@@ -63,7 +63,7 @@ public static partial class RockWorkshopScene
         Tag(scene, root, "Cluster Tag", workshop.Transform, new Vector3(0f, 0.5f, -6.2f), "Cluster", _panel, _ink);
         Tag(scene, root, "Splitter Tag", splitter.Transform, new Vector3(-3.6f, 0f, 0f), "Splitter", _panel, _ink);
         Tag(scene, root, "Baked Tag", workshop.Transform, BakedOffset + new Vector3(0f, 0.5f, -6.2f), "Baked result", Color.FromRgba(72, 149, 239), Color.White);
-        var mark = Tag(scene, root, "Out Of Date Mark", workshop.Transform, BakedOffset + new Vector3(0f, 3f, 0f), "OUT OF DATE", Color.FromRgba(226, 62, 62), Color.White);
+        var mark = Tag(scene, root, "Out Of Date Mark", workshop.Transform, BakedOffset + new Vector3(0f, 0.5f, -4.4f), "OUT OF DATE", Color.FromRgba(226, 62, 62), Color.White);
         mark.SetActive(false);
         workshop.outOfDateMark = mark;
     }

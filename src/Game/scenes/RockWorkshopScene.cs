@@ -52,6 +52,7 @@ public static partial class RockWorkshopScene
         splitterObject.Transform.Position = SplitterPlace;
         var splitter = splitterObject.AddComponent<RockSplitter>();
         splitter.look = generator;
+        splitter.orbit = orbit;
 
         var browser = scene.CreateObject("Rock Library").AddComponent<RockLibraryBrowser>();
         browser.view = camera;

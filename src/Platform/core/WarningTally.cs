@@ -21,7 +21,7 @@ public sealed class WarningTally : RuntimeSystem
     /// Logs <paramref name="message"/> as a warning the first time this source and cause come up in the
     /// run, and only counts it afterwards. Returns true when the message was written.
     /// </summary>
-    /// <param name="source">Who warns, e.g. the object and component ("LevelCompleteCoins (AudioSource)").</param>
+    /// <param name="source">Who warns, e.g. the object and component ("Jingle (AudioSource)").</param>
     /// <param name="cause">A short fixed text for the kind of warning, the same on every repeat.</param>
     /// <param name="message">The full warning, written once.</param>
     public bool Warn(string source, string cause, string message)

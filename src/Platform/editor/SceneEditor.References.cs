@@ -45,7 +45,7 @@ public sealed partial class SceneEditor
                 {
                     foreach (var field in PanelLayout.For(component.GetType()).Fields)
                     {
-                        if (field.FieldType == type && field.GetValue(component) is { } value)
+                        if (field.FieldType == type && ReadOrNull(field, component) is { } value)
                         {
                             Add(value);
                         }
@@ -76,6 +76,19 @@ public sealed partial class SceneEditor
         Mesh m => m.Name.Length > 0 ? m.Name : "Mesh",
         _ => value.ToString() ?? "",
     };
+
+    private static object? ReadOrNull(PanelField field, Component component)
+    {
+        try
+        {
+            return field.GetValue(component);
+        }
+        catch (Exception)
+        {
+            // A property that cannot be read offers nothing to pick.
+            return null;
+        }
+    }
 
     private IEnumerable<SceneObject> AllObjects()
     {

@@ -95,7 +95,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>
-    /// Size in reference pixels. Along an axis whose anchors coincide it is the size; along a stretched
+    /// Size in reference pixels. Along an axis whose two anchors are the same it is the size; along a stretched
     /// axis it is added to the anchored span (0 fills it exactly, −40 leaves 20 on each side).
     /// </summary>
     public Vector2 Size

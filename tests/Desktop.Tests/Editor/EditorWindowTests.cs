@@ -24,24 +24,36 @@ public sealed class EditorWindowTests : IDisposable
     public void TheMagnetsEditorDrawsAndAClickOnTheViewThenOnASwitchChangesTheField()
     {
         var inside = $"{typeof(EditorWindowTests).FullName}.{nameof(InsideItsOwnProcessTheEditorWindowIsClicked)}";
-        using var display = VirtualDisplay.Open();
         var test = Path.Combine(AppContext.BaseDirectory, "CraneCleanup.Desktop.Tests.dll");
-        var start = display.Wrapper is { } wrapper
-            ? new ProcessStartInfo(wrapper) { ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" } }
-            : new ProcessStartInfo("dotnet");
-        foreach (var arg in new[] { "test", test, "--filter", $"FullyQualifiedName={inside}" })
+        var (status, output) = (0, "");
+
+        // A virtual screen on this shared machine now and then vanishes between its start and the window's;
+        // that is the screen's failure, not the editor's, so it earns a fresh screen, twice at most.
+        for (var attempt = 0; attempt < 3; attempt++)
         {
-            start.ArgumentList.Add(arg);
+            using var display = VirtualDisplay.Open();
+            var start = display.Wrapper is { } wrapper
+                ? new ProcessStartInfo(wrapper) { ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" } }
+                : new ProcessStartInfo("dotnet");
+            foreach (var arg in new[] { "test", test, "--filter", $"FullyQualifiedName={inside}" })
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            var environment = new Dictionary<string, string?> { [InsideVariable] = "1", ["WAYLAND_DISPLAY"] = null };
+            if (display.Display is { } name)
+            {
+                environment["DISPLAY"] = name;
+            }
+
+            (status, output) = Start(start, environment);
+            if (status == 0 || !output.Contains("cannot open a window", StringComparison.Ordinal))
+            {
+                break;
+            }
         }
 
-        var environment = new Dictionary<string, string?> { [InsideVariable] = "1", ["WAYLAND_DISPLAY"] = null };
-        if (display.Display is { } name)
-        {
-            environment["DISPLAY"] = name;
-        }
-
-        var output = Run(start, environment);
-
+        Assert.True(status == 0, $"the editor's window test process ended with status {status}:\n{output}");
         Assert.Contains("Passed:     1", output, StringComparison.Ordinal);
         Assert.DoesNotContain("Skipped:     1", output, StringComparison.Ordinal);
     }
@@ -163,6 +175,13 @@ public sealed class EditorWindowTests : IDisposable
 
     private static string Run(ProcessStartInfo start, Dictionary<string, string?> environment)
     {
+        var (status, output) = Start(start, environment);
+        Assert.True(status == 0, $"{start.FileName} ended with status {status}:\n{output}");
+        return output;
+    }
+
+    private static (int Status, string Output) Start(ProcessStartInfo start, Dictionary<string, string?> environment)
+    {
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
@@ -187,8 +206,6 @@ public sealed class EditorWindowTests : IDisposable
             Assert.Fail($"{start.FileName} did not finish within two minutes");
         }
 
-        var output = stdout.Result + stderr.Result;
-        Assert.True(process.ExitCode == 0, $"{start.FileName} ended with status {process.ExitCode}:\n{output}");
-        return output;
+        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 }

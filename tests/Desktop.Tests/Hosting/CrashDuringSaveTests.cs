@@ -29,7 +29,13 @@ public sealed class CrashDuringSaveTests : IDisposable
         {
             using (var game = Start("--headless", "--autoplay"))
             {
-                // Past start-up (about a third of a second) and into play, where coins are paid and saved.
+                // The first round waits for a saved payment, however loaded the machine, so every later
+                // kill can land on a file that has progress to lose; then past start-up and into play.
+                if (round == 0)
+                {
+                    WaitForSavedCash(game, TimeSpan.FromSeconds(30));
+                }
+
                 Thread.Sleep(random.Next(350, 1200));
                 game.Kill(entireProcessTree: true);
                 Assert.True(game.WaitForExit(10_000), "the killed game did not go");
@@ -53,6 +59,28 @@ public sealed class CrashDuringSaveTests : IDisposable
         Assert.Equal(savedCash, ReadCash());
         AnalyticsLines(allowTornLast: false);
         Assert.DoesNotContain("[Error]", File.ReadAllText(Path.Combine(_folder, "log.txt")), StringComparison.Ordinal);
+    }
+
+    private void WaitForSavedCash(Process game, TimeSpan longest)
+    {
+        var until = DateTime.UtcNow + longest;
+        while (DateTime.UtcNow < until && !game.HasExited && ReadCashOrZero() <= 0f)
+        {
+            Thread.Sleep(20);
+        }
+    }
+
+    // Polled while the game writes: a file caught mid-rename simply counts as nothing yet.
+    private float ReadCashOrZero()
+    {
+        try
+        {
+            return ReadCash();
+        }
+        catch (Exception ex) when (ex is IOException or JsonException)
+        {
+            return 0f;
+        }
     }
 
     private Process Start(params string[] args)

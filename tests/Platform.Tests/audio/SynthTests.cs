@@ -182,4 +182,16 @@ public sealed class SynthTests
         Assert.Equal(before + 2, clip.Version);
         Assert.Equal(8f / AudioClip.DefaultSampleRate, clip.Length);
     }
+
+    [Fact]
+    public void AChordSharesTheVolumeAmongItsNotesAndLastsItsLength()
+    {
+        var chord = Synth.Chord("c", [261.63f, 329.63f, 392f], 0.5f, volume: 0.6f);
+        var silent = Synth.Chord("none", [], 0.25f);
+
+        Assert.Equal(0.5f, chord.Length, 3);
+        Assert.InRange(chord.Peak(), 0.3f, 0.6f + 1e-4f);
+        Assert.Equal(0.25f, silent.Length, 3);
+        Assert.Equal(0f, silent.Peak());
+    }
 }

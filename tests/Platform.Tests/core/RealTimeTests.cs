@@ -17,6 +17,8 @@ public sealed class RealTimeTests
             Assert.Equal(moment.UtcDateTime.ToLocalTime(), RealTime.Now);
             set.Advance(TimeSpan.FromMinutes(90));
             Assert.Equal(moment.UtcDateTime.AddMinutes(90), RealTime.UtcNow);
+            set.Moment = moment.AddDays(-1);
+            Assert.Equal(moment.UtcDateTime.AddDays(-1), RealTime.UtcNow);
         }
 
         // The other runtime keeps the system's own clock.

@@ -196,4 +196,20 @@ public sealed class LifecycleTests
             Durations.Add(Time.DeltaTime);
         }
     }
+
+    [Fact]
+    public void TheBuildListKeepsScenesInTheOrderAddedAndTheLoaderReachesTheLoadedOne()
+    {
+        using var rt = new Runtime();
+        rt.AddScene("first", scene => scene.CreateObject("one"));
+        rt.AddScene("second", scene => scene.CreateObject("two"));
+
+        Assert.Equal(["first", "second"], rt.BuildList.Select(s => s.Name));
+        rt.LoadScene("second");
+        rt.Step(0.02f);
+
+        Assert.Same(rt.Scene, SceneLoader.ActiveScene);
+        Assert.Equal(1, SceneLoader.ActiveScene.BuildIndex);
+        Assert.NotNull(SceneObject.Find("two"));
+    }
 }

@@ -207,4 +207,23 @@ public sealed class AnimationPlayerTests
 
         public void Hit() => Hits++;
     }
+
+    [Fact]
+    public void APlayerListsItsStatesAndKnowsWhichClipPlays()
+    {
+        using var rt = new Runtime();
+        var player = SceneObject.Create("p").AddComponent<AnimationPlayer>();
+        var slide = Slide();
+        player.AddState("idle", slide);
+        player.AddState("run", Slide(loop: true));
+
+        Assert.True(player.HasState("run"));
+        Assert.False(player.HasState("fly"));
+        Assert.Equal(["idle", "run"], player.States.Select(s => s.Name));
+        Assert.Null(player.CurrentClip);
+        player.Play("idle");
+        Assert.Same(slide, player.CurrentClip);
+        Assert.Equal(2, slide.Tracks[0].VectorKeys.Count);
+        Assert.Empty(slide.Tracks[0].RotationKeys);
+    }
 }

@@ -378,4 +378,18 @@ public sealed class TweenTests
         public override void Update() =>
             Made ??= Tween.Move(Transform, new Vector3(10f, 0f, 0f), 0.2f).SetEase(Ease.Linear);
     }
+
+    [Fact]
+    public void ADelayedTweenWaitsItsStartDelayBeforeItMoves()
+    {
+        using var rt = new Runtime();
+        var coin = SceneObject.Create("coin");
+        var tween = Tween.Move(coin.Transform, new Vector3(2f, 0f, 0f), 1f).SetEase(Ease.Linear).SetDelay(0.5f);
+
+        Assert.Equal(0.5f, tween.StartDelay);
+        rt.Step(0.5f);
+        MathAssert.Close(Vector3.Zero, coin.Transform.Position);
+        rt.Step(0.5f);
+        MathAssert.Close(new Vector3(1f, 0f, 0f), coin.Transform.Position);
+    }
 }

@@ -91,4 +91,25 @@ public sealed class CameraTests
         first.SceneObject.SetActive(false);
         Assert.Null(Camera.Main);
     }
+
+    [Fact]
+    public void TheRenderListsKeepLiveCamerasAndLightsInCreationOrder()
+    {
+        using var rt = new Runtime();
+        var first = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        var second = MakeCamera(Vector3.One, Quaternion.Identity);
+        var sun = SceneObject.Create("sun").AddComponent<DirectionalLight>();
+        var lamp = SceneObject.Create("lamp").AddComponent<DirectionalLight>();
+        var rendering = rt.GetSystem<RenderSystem>();
+
+        first.SceneObject.SetActive(false);
+        first.SceneObject.SetActive(true);
+        sun.SceneObject.SetActive(false);
+
+        Assert.Equal([first, second], rendering.Cameras);
+        Assert.Equal([lamp], rendering.Lights);
+        sun.SceneObject.SetActive(true);
+        Assert.Equal([sun, lamp], rendering.Lights);
+        Assert.Same(sun, rendering.MainLight);
+    }
 }

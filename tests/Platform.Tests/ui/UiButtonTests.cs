@@ -135,4 +135,33 @@ public sealed class UiButtonTests
         Assert.True(pressed.Color.R < rest.Color.R);
         Assert.True(greyed.Color.R < rest.Color.R && greyed.Color.A < rest.Color.A);
     }
+
+    [Fact]
+    public void RemoveAllListenersDropsEveryClickHandler()
+    {
+        using var rt = new Runtime();
+        var button = UiFixture.MakeCentred<UiButton>(UiFixture.MakeCanvas());
+        var count = 0;
+        button.OnClick += () => count++;
+        button.OnClick += () => count += 10;
+
+        button.RemoveAllListeners();
+        button.Click();
+
+        Assert.Equal(0, count);
+    }
+
+    [Fact]
+    public void AWidgetCoversItsScreenRectAndItsPivotSitsAtItsCentre()
+    {
+        using var rt = new Runtime();
+        var button = UiFixture.MakeCentred<UiButton>(UiFixture.MakeCanvas());
+        rt.Step(Dt);
+        var ui = rt.GetSystem<UiSystem>();
+
+        // The centred widget of 200 x 100 reference pixels covers 220..320 x 455..505 at 540 x 960.
+        Assert.Equal(new Vector2(270f, 480f), button.GetComponent<UiRect>()!.ScreenPivot);
+        Assert.True(ui.IsOverWidget(new Vector2(270f, 480f)));
+        Assert.False(ui.IsOverWidget(new Vector2(100f, 100f)));
+    }
 }

@@ -48,6 +48,10 @@ public sealed partial class RockSplitter : Behaviour
     [HideInPanel]
     public Material? material;
 
+    /// <summary>The camera rig <see cref="Frame"/> moves.</summary>
+    [HideInPanel]
+    public CraneCleanup.Game.OrbitCamera? orbit;
+
     /// <summary>A generator whose material the rock wears, so it looks like the cluster.</summary>
     [HideInPanel]
     public RockGenerator? look;
@@ -132,6 +136,9 @@ public sealed partial class RockSplitter : Behaviour
         _seen = (-2, 0f, 0f, 0f, 0f, 0f);
         Update();
     }
+
+    /// <summary>Frames the splitter's rock (F frames it again).</summary>
+    public void Frame() => orbit?.FrameOn(Transform.Position, size * 1.6f);
 
     /// <summary>Shows the whole rock again.</summary>
     public void Join()

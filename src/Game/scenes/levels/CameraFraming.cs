@@ -8,9 +8,9 @@ namespace CraneCleanup.Game;
 internal static class CameraFraming
 {
     // The part of the screen targets may use, in normalised device units (−1..1, y up).
-    private const float Side = 0.78f;
+    private const float Side = 0.86f;
     private const float Top = 0.62f;
-    private const float Bottom = -0.5f;
+    private const float Bottom = -0.56f;
     private const float Aspect = 9f / 16f;
 
     // The ▲ and ▼ buttons' corner at the bottom right, kept clear of targets.

@@ -3,7 +3,7 @@ namespace CraneCleanup.Game;
 // The ground, the platforms, the truck and the three drop-off places with their tagged volumes.
 internal sealed partial class CraneLevelBuilder
 {
-    private static readonly Color GuideOutline = Color.FromHex("#14122B");
+    internal static readonly Color GuideOutline = Color.FromHex("#14122B");
 
     // The hoop hangs this far under the magnet's centre, so the magnet plate sits just in it.
     private const float HoopBelowMagnet = 0.2f;
