@@ -153,7 +153,16 @@ public sealed class MagnetSandboxSceneTests : IDisposable
     {
         var magnet = SceneObject.Find(name)!;
         var editor = new SceneEditor(_runtime);
+        var reach = magnet.GetComponent<FieldView>()!.WorldReach;
+        var sphere = magnet.Transform.Children.Single(c => c.SceneObject.Name == "Reach").SceneObject;
+        Assert.Same(Primitives.Sphere, sphere.GetComponent<MeshHolder>()!.Mesh);
+        Assert.Equal(reach > 0f, sphere.ActiveInHierarchy);
+
         Assert.Equal(magnet, editor.PickAt(OnScreen(magnet.Transform.Position)));
+
+        // Inside the sphere's outline but off the magnet, a click finds the floor or a piece, never the reach.
+        var beside = magnet.Transform.Position + new Vector3(reach * 0.6f, 0f, 0f);
+        Assert.DoesNotContain("Reach", editor.PickAt(OnScreen(beside))?.Name ?? "", StringComparison.Ordinal);
     }
 
     [Theory]
