@@ -157,6 +157,7 @@ public sealed class MagnetSandboxSceneTests : IDisposable
         var sphere = magnet.Transform.Children.Single(c => c.SceneObject.Name == "Reach").SceneObject;
         Assert.Same(Primitives.Sphere, sphere.GetComponent<MeshHolder>()!.Mesh);
         Assert.Equal(reach > 0f, sphere.ActiveInHierarchy);
+        Assert.All(magnet.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject != magnet), r => Assert.False(r.Pickable));
 
         Assert.Equal(magnet, editor.PickAt(OnScreen(magnet.Transform.Position)));
 
@@ -222,6 +223,7 @@ public sealed class MagnetSandboxSceneTests : IDisposable
         var arrows = _runtime.Scene.FindComponent<ForceArrows>()!;
         Assert.True(arrows.show);
         Assert.True(arrows.Shown >= 6, $"only {arrows.Shown} arrows");
+        Assert.All(arrows.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Pickable));
 
         var ball = SceneObject.Find("Repel N 2")!;
         Assert.True(ball.Transform.Position.X > 4f, "the repelled ball did not move away");
