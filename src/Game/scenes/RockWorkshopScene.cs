@@ -40,6 +40,7 @@ public static partial class RockWorkshopScene
         bakedPad.Transform.Position = BakedOffset + new Vector3(0f, -0.01f, 0f);
 
         var workshopObject = scene.CreateObject("Rock Generator");
+        scene.EditorFocus = workshopObject;
         var generator = workshopObject.AddComponent<RockGenerator>();
         generator.Reset();
         var workshop = workshopObject.AddComponent<RockWorkshop>();

@@ -8,10 +8,16 @@ public sealed partial class SceneEditor
 {
     /// <summary>
     /// Selects the nearest drawn object under a screen point (pixels, origin top-left) along the main
-    /// camera's ray, and returns it; a click on empty space clears the selection and returns null.
+    /// camera's ray, and returns it; a click on empty space clears the selection and returns null. A click
+    /// on the game's own interface (a button, a panel) belongs to the game: the selection stays as it was.
     /// </summary>
     public SceneObject? SelectAt(Vector2 screenPixels)
     {
+        if (IsOverGameInterface(screenPixels))
+        {
+            return Selection;
+        }
+
         var hit = PickAt(screenPixels);
         Select(hit);
         return hit;
@@ -83,6 +89,12 @@ public sealed partial class SceneEditor
         }
 
         return false;
+    }
+
+    private bool IsOverGameInterface(Vector2 screenPixels)
+    {
+        using var binding = Runtime.Bind();
+        return Runtime.FindSystem<UiSystem>() is { } ui && ui.IsOverWidget(screenPixels);
     }
 
     private static bool HitsBox(Bounds box, Vector3 origin, Vector3 direction, float farthest)

@@ -10,6 +10,7 @@ public sealed partial class SceneEditor
 {
     private readonly List<ComponentPanel> _panels = [];
     private readonly List<Component> _shown = [];
+    private Scene? _focusedScene;
 
     /// <summary>Makes the editor of a runtime; it starts closed with nothing selected.</summary>
     public SceneEditor(Runtime runtime)
@@ -64,6 +65,16 @@ public sealed partial class SceneEditor
         if (Selection is { } selected && (selected.IsDestroyed || (!selected.IsTemplate && selected.Scene != Runtime.Scene)))
         {
             Selection = null;
+        }
+
+        // Once per loaded scene: a workshop opens on its tool, and a user who then clears it keeps it clear.
+        if (_focusedScene != Runtime.Scene)
+        {
+            _focusedScene = Runtime.Scene;
+            if (Selection is null && Runtime.Scene.EditorFocus is { IsDestroyed: false } focus)
+            {
+                Selection = focus;
+            }
         }
 
         var components = Selection?.Components;

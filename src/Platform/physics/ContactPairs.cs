@@ -24,6 +24,35 @@ internal sealed class ContactPairs<TCollider, TEntry>
     /// <summary>True when the pair has already been found at this step.</summary>
     public bool Contains(ColliderPair key) => _records.TryGetValue(key, out var record) && record.SeenAt == _step;
 
+    /// <summary>
+    /// Starts a step whose pairs are exactly the last step's (nothing in the world moved or changed), so
+    /// each of them is found again without asking the engine; false, with nothing changed, when some pair
+    /// is <paramref name="stale"/> and the step must gather its pairs anew.
+    /// </summary>
+    public bool KeepAll(Func<TEntry, bool>? stale = null)
+    {
+        if (stale is not null)
+        {
+            foreach (var record in _ordered)
+            {
+                if (stale(record.Entry))
+                {
+                    return false;
+                }
+            }
+        }
+
+        // After the last step's walk every pair left was found at that step and none is waiting to be merged.
+        _step++;
+        foreach (var record in _ordered)
+        {
+            record.SeenAt = _step;
+            record.Stays = true;
+        }
+
+        return true;
+    }
+
     /// <summary>Records a pair found at this step.</summary>
     public void Add(ColliderPair key, TEntry entry)
     {

@@ -34,7 +34,9 @@ internal static class ContactReceivers
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsDestroyed: false, IsAwake: true } behaviour && (behaviour.Listening & callbacks) != 0)
+            // The flags first: most components listen to nothing, and a type test costs more than a field.
+            var component = components[i];
+            if ((component.Listening & callbacks) != 0 && component is { IsDestroyed: false, IsAwake: true })
             {
                 return true;
             }

@@ -17,6 +17,9 @@ public sealed partial class PhysicsSystem
         new(ContactCallbacks.CollisionStay, static (b, c) => b.OnCollisionStay(c), nameof(Behaviour.OnCollisionStay)),
         new(ContactCallbacks.CollisionEnd, static (b, c) => b.OnCollisionEnd(c), nameof(Behaviour.OnCollisionEnd)));
 
+    private static readonly Func<PairSlot, bool> _needsDetail = static pair =>
+        pair.Detail is null && ContactReceivers.Listens(pair.First.SceneObject, pair.Second.SceneObject, ContactCallbacks.Collisions);
+
     private readonly List<IDynamicTreeProxy> _query = [];
     private readonly ContactReports<Collider, PairSlot> _pairs = new(ContactCallbacks.Collisions, ContactCallbacks.Triggers);
 
@@ -27,8 +30,18 @@ public sealed partial class PhysicsSystem
     /// </summary>
     private void Report()
     {
-        GatherCollisions();
-        GatherTriggers();
+        // A skipped step changed nothing the pairs come from: they are the last step's, unless someone now
+        // listens to a collision whose contact points were not taken.
+        if (!_skipped || !_pairs.Collisions.KeepAll(_needsDetail))
+        {
+            GatherCollisions();
+        }
+
+        if (!_skipped || !_pairs.Triggers.KeepAll())
+        {
+            GatherTriggers();
+        }
+
         var events = _pairs.Collect();
 
         // Handlers may switch things off; a pair dropped by an earlier handler of this step is not reported further.

@@ -25,6 +25,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     private bool _membershipDirty;
     private bool _touched;
     private bool _settled;
+    private bool _skipped;
     private float _substepLength;
     private long _stepCount;
 
@@ -202,7 +203,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         var world = World;
         var idle = !_touched && world.Islands.ActiveCount == 0 && world.RigidBodies.ActiveCount == 0;
         _touched = false;
-        if (idle && _settled && SkipSettledSteps)
+        _skipped = idle && _settled && SkipSettledSteps;
+        if (_skipped)
         {
             return;
         }
@@ -368,5 +370,6 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         _substepLength = 0f;
         _touched = false;
         _settled = false;
+        _skipped = false;
     }
 }

@@ -8,7 +8,6 @@ namespace CraneCleanup.Platform;
 public abstract partial class Behaviour : Component
 {
     private bool _enabled = true;
-    private ContactCallbacks? _contactCallbacks;
 
     /// <summary>
     /// The behaviour's own switch. Switching it sends <see cref="Component.OnEnable"/> or
@@ -36,9 +35,6 @@ public abstract partial class Behaviour : Component
     public bool IsActiveAndEnabled => IsLive;
 
     internal bool Started { get; set; }
-
-    /// <summary>The contact callbacks this behaviour's type overrides, looked up once: reports ask at every step.</summary>
-    internal ContactCallbacks Listening => _contactCallbacks ??= ContactReceivers.Of(GetType());
 
     internal bool StartQueued { get; set; }
 

@@ -10,6 +10,7 @@ public abstract class Component
 {
     private SceneObject? _sceneObject;
     private bool _live;
+    private ContactCallbacks? _listening;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("The component is not attached to an object.");
@@ -33,6 +34,12 @@ public abstract class Component
     public bool IsLive => _live;
 
     internal bool IsAwake { get; set; }
+
+    /// <summary>
+    /// The contact callbacks this component's type overrides (none but on behaviours), looked up once:
+    /// reports ask for every object of every pair at every step.
+    /// </summary>
+    internal ContactCallbacks Listening => _listening ??= ContactReceivers.Of(GetType());
 
     /// <summary>Order of creation across the runtime; contact reports and updates follow it.</summary>
     internal long CreationOrder { get; set; }

@@ -8,6 +8,7 @@ namespace CraneCleanup.Platform;
 public sealed partial class Scene
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> _cloneFields = new();
+    private static readonly ConcurrentDictionary<Type, bool> _gameRecords = new();
 
     /// <summary>
     /// Clones an object and its hierarchy into this scene at a world position and rotation, optionally
@@ -177,10 +178,11 @@ public sealed partial class Scene
         return value;
     }
 
-    private static bool IsGameRecord(Type type) =>
-        type.IsDefined(typeof(SerializableAttribute), inherit: false)
-        && type.Assembly != typeof(object).Assembly
-        && !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false);
+    // Asked for nearly every value a clone copies; reading attributes each time was a tenth of a level load.
+    private static bool IsGameRecord(Type type) => _gameRecords.GetOrAdd(type, static t =>
+        t.IsDefined(typeof(SerializableAttribute), inherit: false)
+        && t.Assembly != typeof(object).Assembly
+        && !(t.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false));
 
     private static Delegate? CopyDelegate(Delegate original, CloneMap map)
     {

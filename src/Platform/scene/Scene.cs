@@ -31,6 +31,12 @@ public sealed partial class Scene
     /// <summary>The scene's index in the build list, or −1 for a scene made directly.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>
+    /// The object the scene editor selects when it first refreshes on this scene with nothing selected,
+    /// so a workshop opens on its main tool; null leaves the choice to the user. Set by the scene builder.
+    /// </summary>
+    public SceneObject? EditorFocus { get; set; }
+
     /// <summary>True while the scene's builder runs.</summary>
     public bool IsBuilding { get; private set; }
 

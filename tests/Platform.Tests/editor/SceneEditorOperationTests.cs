@@ -23,6 +23,23 @@ public sealed class SceneEditorOperationTests
     }
 
     [Fact]
+    public void TheEditorOpensOnTheScenesFocusOnceAndAClearedSelectionStaysClear()
+    {
+        using var rt = new Runtime();
+        rt.AddScene("workshop", scene => scene.EditorFocus = scene.CreateObject("tool"));
+        rt.LoadScene("workshop");
+        rt.Step(1f / 60f);
+        var editor = new SceneEditor(rt);
+
+        editor.Refresh();
+        Assert.Equal("tool", editor.Selection?.Name);
+
+        editor.Select(null);
+        editor.Refresh();
+        Assert.Null(editor.Selection);
+    }
+
+    [Fact]
     public void ResetRunsTheComponentsSetUp()
     {
         using var rt = new Runtime();

@@ -56,6 +56,29 @@ public sealed class SettledWorldTests
         Assert.False(body.IsSleeping);
     }
 
+    [Fact]
+    public void AListenerThatArrivesWhileTheWorldIsSettledHearsStaysWithTheirContactPoints()
+    {
+        var heard = new List<string>();
+        foreach (var skip in new[] { true, false })
+        {
+            using var rt = new Runtime();
+            rt.GetSystem<PhysicsSystem>().SkipSettledSteps = skip;
+            Build(rt);
+            var crate = PhysicsScene.Box("crate", new Vector3(-3f, 0.5f, 2f));
+            rt.Advance(4f, PhysicsScene.Step);
+
+            var recorder = crate.AddComponent<ContactRecorder>();
+            rt.Advance(0.5f, PhysicsScene.Step);
+
+            Assert.NotEmpty(recorder.Collisions);
+            Assert.All(recorder.Collisions, c => Assert.NotEmpty(c.Contacts));
+            heard.Add(string.Join(";", recorder.Collisions.Select(c => string.Join(",", c.Contacts.Select(p => $"{p.Point}{p.Normal}{p.Separation}")))));
+        }
+
+        Assert.Equal(heard[1], heard[0]);
+    }
+
     private static (SceneObject Box, SceneObject Floor, SceneObject Wall) Build(Runtime rt)
     {
         var floor = PhysicsScene.Floor();
