@@ -94,9 +94,12 @@ public sealed partial class UiSystem : RuntimeSystem
     {
         // Laying out only moves objects, so the hierarchy cannot change under the walk, and no rect's
         // bounds depend on a position: each parent's bounds are worked out once and handed down. A plain
-        // object between rects is a zero-size rect at its origin.
-        foreach (var child in parent.Children)
+        // object between rects is a zero-size rect at its origin. Walked by index: the children come as an
+        // interface, whose enumerator would be one allocation per parent per frame.
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var o = child.SceneObject;
             if (!o.ActiveSelf || o.IsDestroyed || o.GetComponent<Canvas>() is not null)
             {
