@@ -61,7 +61,7 @@ public sealed partial class AutoplayBot
             goalReach = reach;
             if (guide.IsWaiting)
             {
-                ShowActivity("waiting at ", guide.Stage.ToString());
+                ShowActivity("waiting at ", guide.Stage);
             }
             else
             {
@@ -74,7 +74,7 @@ public sealed partial class AutoplayBot
             var to = point - tower.Position;
             _heading = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
             goalReach = new Vector2(to.X, to.Z).Magnitude;
-            ShowActivity("to ", guide.Stage.ToString());
+            ShowActivity("to ", guide.Stage);
         }
 
         var radians = _heading * MathUtil.Deg2Rad;

@@ -34,6 +34,7 @@ public sealed partial class AutoplayBot : IInputDecorator
     private string? _activityVerb;
     private string? _activitySubject;
     private string? _activityText;
+    private GuideStage? _activityStage;
 
     /// <summary>
     /// Installs the bot on <paramref name="runtime"/>: from the next frame on it reads the input, wrapping
@@ -120,8 +121,19 @@ public sealed partial class AutoplayBot : IInputDecorator
         {
             _activityVerb = verb;
             _activitySubject = subject;
+            _activityStage = null;
             _activityText = verb + subject;
             Activity = _activityText;
+        }
+    }
+
+    private void ShowActivity(string verb, GuideStage stage)
+    {
+        // The stage's name is looked up only when the stage differs from the one shown.
+        if (!ReferenceEquals(Activity, _activityText) || verb != _activityVerb || _activityStage != stage)
+        {
+            ShowActivity(verb, stage.ToString());
+            _activityStage = stage;
         }
     }
 
