@@ -159,10 +159,11 @@ internal sealed partial class EditorView(SceneEditor model)
             }
         }
 
+        // Decorations a click goes through (a magnet's reach sphere) are not part of what is selected either.
         Bounds? around = null;
         foreach (var renderer in selected.GetComponentsInChildren<MeshRenderer>())
         {
-            if (renderer.IsLive && renderer.SceneObject != selected && renderer.Mesh is not null)
+            if (renderer.IsLive && renderer.Pickable && renderer.SceneObject != selected && renderer.Mesh is not null)
             {
                 var box = renderer.Bounds;
                 if (around is { } grown)

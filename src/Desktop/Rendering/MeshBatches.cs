@@ -8,8 +8,10 @@ namespace CraneCleanup.Desktop;
 /// <summary>
 /// The draws of one pass, gathered and put in order so that the copies of one mesh with one surface lie
 /// next to each other: each such run goes to the GPU as one instanced draw, and each surface's values are
-/// sent once. The order is total (ties keep the order they were added in), so a still scene draws the same
-/// way every frame. Reused from frame to frame: after the first frames it allocates nothing.
+/// sent once. Surfaces whose biggest mesh is smaller go first, so the ground comes last and its pixels
+/// hidden behind what stands on it fail the depth test before they are lit. The order is total (ties keep
+/// the order they were added in), so a still scene draws the same way every frame. Reused from frame to
+/// frame: after the first frames it allocates nothing.
 /// </summary>
 internal sealed class MeshBatches
 {
@@ -17,8 +19,12 @@ internal sealed class MeshBatches
     private readonly Dictionary<Mesh, int> _meshIds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Surface, int> _surfaceIds = [];
     private readonly List<Surface> _surfaces = [];
+    private readonly List<float> _surfaceSizes = [];
+
     // Sorting through a List and an IComparer makes a new delegate every time; a kept Comparison does not.
-    private static readonly Comparison<MeshDraw> _order = DrawOrder;
+    private readonly Comparison<MeshDraw> _order;
+
+    public MeshBatches() => _order = DrawOrder;
     private NMatrix[] _transforms = new NMatrix[64];
 
     /// <summary>The gathered draws, in drawing order once <see cref="Sort"/> has run.</summary>
@@ -30,10 +36,12 @@ internal sealed class MeshBatches
         _meshIds.Clear();
         _surfaceIds.Clear();
         _surfaces.Clear();
+        _surfaceSizes.Clear();
     }
 
     public void Add(Mesh mesh, RlMesh gpu, in Surface surface, in Matrix4x4 model, bool mirrored)
     {
+        var size = SquaredSize(mesh, model);
         if (!_meshIds.TryGetValue(mesh, out var meshId))
         {
             meshId = _meshIds.Count;
@@ -45,6 +53,11 @@ internal sealed class MeshBatches
             surfaceId = _surfaces.Count;
             _surfaceIds[surface] = surfaceId;
             _surfaces.Add(surface);
+            _surfaceSizes.Add(size);
+        }
+        else if (size > _surfaceSizes[surfaceId])
+        {
+            _surfaceSizes[surfaceId] = size;
         }
 
         _draws.Add(new MeshDraw(gpu, surfaceId, meshId, mirrored, _draws.Count, model));
@@ -85,9 +98,23 @@ internal sealed class MeshBatches
         return _transforms;
     }
 
-    private static int DrawOrder(MeshDraw a, MeshDraw b)
+    // The squared diagonal of the mesh's bounds, stretched by the placement's largest scale.
+    private static float SquaredSize(Mesh mesh, in Matrix4x4 model)
     {
-        var order = a.SurfaceId.CompareTo(b.SurfaceId);
+        var x = new Vector3(model.M00, model.M10, model.M20).SqrMagnitude;
+        var y = new Vector3(model.M01, model.M11, model.M21).SqrMagnitude;
+        var z = new Vector3(model.M02, model.M12, model.M22).SqrMagnitude;
+        return mesh.Bounds.Size.SqrMagnitude * MathF.Max(x, MathF.Max(y, z));
+    }
+
+    private int DrawOrder(MeshDraw a, MeshDraw b)
+    {
+        var order = a.SurfaceId == b.SurfaceId ? 0 : _surfaceSizes[a.SurfaceId].CompareTo(_surfaceSizes[b.SurfaceId]);
+        if (order == 0)
+        {
+            order = a.SurfaceId.CompareTo(b.SurfaceId);
+        }
+
         if (order == 0)
         {
             order = a.MeshId.CompareTo(b.MeshId);

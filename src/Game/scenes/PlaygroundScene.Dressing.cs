@@ -38,8 +38,8 @@ public static partial class PlaygroundScene
         StationCaption(layer, "RunnerCaption", runner.Transform, new Vector3(0f, 1.9f, 0f), "Start run, then swerve");
         var blocks = walker.Scene!.CreateObject("BlocksSpot");
         blocks.Transform.Position = new Vector3(0.5f, 0f, 7.5f);
-        StationCaption(layer, "BlocksCaption", blocks.Transform, new Vector3(0f, 1.8f, 0f), "Drag the blocks");
-        StationCaption(layer, "TurntableCaption", turntable.Transform, new Vector3(0f, 1.2f, 0f), "Hold Turn + or Turn \u2212");
+        StationCaption(layer, "BlocksCaption", blocks.Transform, new Vector3(0f, 0.1f, -2.1f), "Drag the blocks");
+        StationCaption(layer, "TurntableCaption", turntable.Transform, new Vector3(0f, 1.4f, 0.6f), "Hold Turn + or Turn \u2212");
         var field = walker.Scene!.Find("MagnetField")!;
         StationCaption(layer, "FieldCaption", field.Transform, new Vector3(0f, 2.2f, 0f), "Magnet: blue in, red out");
     }

@@ -1,8 +1,9 @@
 namespace CraneCleanup.Platform;
 
 // Selection by clicking in the 3D view: the main camera's ray against what is drawn, triangle by
-// triangle, so a large floor does not swallow a click aimed at a ball lying on it. See-through things (a
-// magnet's reach shell) come second: a click through one picks the solid object inside.
+// triangle, so a large floor does not swallow a click aimed at a ball lying on it. Renderers marked not
+// pickable (decorations such as a magnet's reach shell) and the platform's own objects are passed over;
+// other see-through things come second, so a click through one picks the solid object inside.
 public sealed partial class SceneEditor
 {
     /// <summary>
@@ -24,7 +25,8 @@ public sealed partial class SceneEditor
 
     /// <summary>
     /// The nearest solid drawn object under a screen point along the main camera's ray; when the ray meets
-    /// only see-through ones, the nearest of those; null when it meets nothing.
+    /// only see-through ones, the nearest of those; null when it meets nothing. Renderers that are not
+    /// <see cref="MeshRenderer.Pickable"/> and internal objects are never picked.
     /// </summary>
     public SceneObject? PickAt(Vector2 screenPixels)
     {
@@ -39,7 +41,7 @@ public sealed partial class SceneEditor
         float best = float.PositiveInfinity, bestClear = float.PositiveInfinity;
         foreach (var renderer in rendering.Renderers)
         {
-            if (!renderer.IsLive || renderer.Mesh is not { IsDestroyed: false, TriangleCount: > 0 } mesh)
+            if (!renderer.IsLive || !renderer.Pickable || renderer.Mesh is not { IsDestroyed: false, TriangleCount: > 0 } mesh || InInternal(renderer.SceneObject))
             {
                 continue;
             }
@@ -74,6 +76,19 @@ public sealed partial class SceneEditor
         }
 
         return nearest ?? nearestClear;
+    }
+
+    private static bool InInternal(SceneObject shown)
+    {
+        for (var t = shown.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.IsInternal)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool IsOverGameInterface(Vector2 screenPixels)

@@ -94,7 +94,7 @@ public sealed partial class SceneEditor
     {
         foreach (var o in Runtime.Scene.Objects)
         {
-            if (!o.IsDestroyed)
+            if (!o.IsDestroyed && !o.IsInternal)
             {
                 yield return o;
             }

@@ -6,7 +6,10 @@ public sealed partial class SceneEditor
     private readonly List<SceneObject> _roots = [];
     private readonly List<SceneObject> _templateRoots = [];
 
-    /// <summary>The scene's top-level objects in creation order; their children hang off their transforms.</summary>
+    /// <summary>
+    /// The scene's top-level objects in creation order, without the platform's internal ones; their
+    /// children hang off their transforms.
+    /// </summary>
     public IReadOnlyList<SceneObject> Roots
     {
         get
@@ -14,7 +17,7 @@ public sealed partial class SceneEditor
             _roots.Clear();
             foreach (var o in Runtime.Scene.Objects)
             {
-                if (!o.IsDestroyed && o.Transform.Parent is null)
+                if (!o.IsDestroyed && !o.IsInternal && o.Transform.Parent is null)
                 {
                     _roots.Add(o);
                 }

@@ -22,8 +22,10 @@ public sealed partial class Runtime
     private DelayOwner CreateDelayOwner()
     {
         // Pauses need an owner like any scheduled work; a hidden object of the scene plays that part, so a
-        // scene load ends them with everything else.
+        // scene load ends them with everything else. It is the platform's, not the author's: marked so the
+        // editor leaves it out.
         var holder = Scene.CreateObject("(delays)");
+        holder.IsInternal = true;
         _delayOwner = holder.AddComponent<DelayOwner>();
         return _delayOwner;
     }

@@ -13,6 +13,12 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Whether the mesh darkens the ground below it (a soft contact shadow in the window).</summary>
     public bool CastShadow { get; set; } = true;
 
+    /// <summary>
+    /// Whether a click in the editor's view can select the object through this mesh; false for
+    /// decorations drawn over the real things (a reach shell, a marker), so a click goes through them.
+    /// </summary>
+    public bool Pickable { get; set; } = true;
+
     /// <summary>The mesh shown: the one in the object's <see cref="MeshHolder"/>, or null.</summary>
     public Mesh? Mesh => GetComponent<MeshHolder>()?.Mesh;
 

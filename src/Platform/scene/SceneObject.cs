@@ -38,6 +38,12 @@ public sealed partial class SceneObject
     /// <summary>True for templates: objects held outside the scene, only ever cloned.</summary>
     public bool IsTemplate { get; }
 
+    /// <summary>
+    /// True for the objects the platform keeps in the scene for its own use (the holder of pending pauses):
+    /// the editor neither lists nor picks them.
+    /// </summary>
+    public bool IsInternal { get; internal set; }
+
     /// <summary>True once the object has been destroyed (at the end of the frame it was destroyed in).</summary>
     public bool IsDestroyed { get; private set; }
 

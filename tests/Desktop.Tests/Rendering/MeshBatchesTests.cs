@@ -40,6 +40,23 @@ public sealed class MeshBatchesTests
     }
 
     [Fact]
+    public void TheSurfaceOfTheBiggestMeshDrawsLastSoWhatStandsOnItHidesItsPixelsFirst()
+    {
+        var ground = new Surface(Color.Green, Color.Black, false);
+        var crate = Primitives.CreateMesh(PrimitiveType.Cube);
+        var batches = new MeshBatches();
+        batches.Add(crate, default, ground, Matrix4x4.TRS(Vector3.Zero, Quaternion.Identity, new Vector3(50f, 0.1f, 50f)), false);
+        batches.Add(crate, default, Red, At(1), false);
+        batches.Add(crate, default, Glowing, At(2), false);
+        batches.Add(crate, default, ground, At(3), false);
+
+        batches.Sort();
+
+        Assert.Equal([Red, Glowing, ground, ground], batches.Draws.ToArray().Select(d => batches.SurfaceOf(d)));
+        Assert.Equal(50f, batches.Draws[2].Model.M00);
+    }
+
+    [Fact]
     public void ATallRunGetsAllItsTransforms()
     {
         var cube = new Mesh();

@@ -82,7 +82,15 @@ public sealed class MagnetSandbox2DSceneTests : IDisposable
     public void ClickingAPieceInTheEditorPicksThePieceNotAReachDisc(string name)
     {
         var piece = SceneObject.Find(name)!;
-        Assert.Equal(piece, new SceneEditor(_runtime).PickAt(OnScreen(piece.Transform.Position)));
+        var editor = new SceneEditor(_runtime);
+        Assert.Equal(piece, editor.PickAt(OnScreen(piece.Transform.Position)));
+
+        // Inside a magnet's disc but off the magnet, a click finds the board or a piece, never the disc.
+        if (piece.GetComponent<FieldView>() is { WorldReach: > 0f } view)
+        {
+            var beside = piece.Transform.Position + new Vector3(0f, view.WorldReach * 0.6f, 0f);
+            Assert.DoesNotContain("Reach", editor.PickAt(OnScreen(beside))?.Name ?? "", StringComparison.Ordinal);
+        }
     }
 
     [Fact]

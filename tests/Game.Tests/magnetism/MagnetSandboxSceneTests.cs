@@ -153,7 +153,17 @@ public sealed class MagnetSandboxSceneTests : IDisposable
     {
         var magnet = SceneObject.Find(name)!;
         var editor = new SceneEditor(_runtime);
+        var reach = magnet.GetComponent<FieldView>()!.WorldReach;
+        var sphere = magnet.Transform.Children.Single(c => c.SceneObject.Name == "Reach").SceneObject;
+        Assert.Same(Primitives.Sphere, sphere.GetComponent<MeshHolder>()!.Mesh);
+        Assert.Equal(reach > 0f, sphere.ActiveInHierarchy);
+        Assert.All(magnet.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject != magnet), r => Assert.False(r.Pickable));
+
         Assert.Equal(magnet, editor.PickAt(OnScreen(magnet.Transform.Position)));
+
+        // Inside the sphere's outline but off the magnet, a click finds the floor or a piece, never the reach.
+        var beside = magnet.Transform.Position + new Vector3(reach * 0.6f, 0f, 0f);
+        Assert.DoesNotContain("Reach", editor.PickAt(OnScreen(beside))?.Name ?? "", StringComparison.Ordinal);
     }
 
     [Theory]
@@ -213,6 +223,7 @@ public sealed class MagnetSandboxSceneTests : IDisposable
         var arrows = _runtime.Scene.FindComponent<ForceArrows>()!;
         Assert.True(arrows.show);
         Assert.True(arrows.Shown >= 6, $"only {arrows.Shown} arrows");
+        Assert.All(arrows.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Pickable));
 
         var ball = SceneObject.Find("Repel N 2")!;
         Assert.True(ball.Transform.Position.X > 4f, "the repelled ball did not move away");

@@ -115,6 +115,22 @@ public sealed class SceneEditorOperationTests
     }
 
     [Fact]
+    public void ThePlatformsOwnObjectsStayOutOfTheTreeThePickerAndTheReferenceLists()
+    {
+        using var rt = new Runtime();
+        var editor = new SceneEditor(rt);
+        var cube = SceneObject.Create("cube");
+        _ = rt.Delay(100);
+        var holder = rt.Scene.Objects.Single(o => o.IsInternal);
+        rt.Step(0.01f);
+
+        Assert.Equal([cube], editor.Roots);
+        Assert.DoesNotContain(holder, editor.ReferenceCandidates(typeof(SceneObject)));
+        Assert.DoesNotContain(editor.ReferenceCandidates(typeof(Behaviour)), c => ((Component)c).SceneObject == holder);
+        Assert.False(cube.IsInternal);
+    }
+
+    [Fact]
     public void TheSelectionsTransformIsEditedLive()
     {
         using var rt = new Runtime();
@@ -159,5 +175,41 @@ public sealed class SceneEditorOperationTests
         Assert.Same(floor, editor.SelectAt(new Vector2(400f, 590f)));
         Assert.Null(editor.SelectAt(new Vector2(400f, 5f)));
         Assert.Null(editor.Selection);
+    }
+
+    [Fact]
+    public void AClickGoesThroughWhatIsNotPickableAndThePlatformsOwnObjects()
+    {
+        using var rt = new Runtime();
+        Screen.SetSize(800, 600);
+        var editor = new SceneEditor(rt);
+        var eye = SceneObject.Create("eye");
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 0f, -10f);
+        var ball = Primitives.Create(PrimitiveType.Sphere, "ball", Color.Blue);
+
+        // A see-through reach shell round the ball and a solid marker in front of it, both decorations.
+        var shell = Primitives.Create(PrimitiveType.Sphere, "shell", Color.White, ball.Transform);
+        shell.Transform.LocalScale = Vector3.One * 3f;
+        shell.GetComponent<MeshRenderer>()!.Material.Transparent = true;
+        shell.GetComponent<MeshRenderer>()!.Pickable = false;
+        var marker = Primitives.Create(PrimitiveType.Cube, "marker", Color.Red);
+        marker.Transform.Position = new Vector3(0f, 0f, -3f);
+        marker.GetComponent<MeshRenderer>()!.Pickable = false;
+        var hidden = Primitives.Create(PrimitiveType.Cube, "hidden", Color.Red);
+        hidden.Transform.Position = new Vector3(3f, 0f, 0f);
+        rt.Step(0.01f);
+        var right = Camera.Main!.WorldToScreenPoint(hidden.Transform.Position);
+
+        Assert.True(ball.GetComponent<MeshRenderer>()!.Pickable);
+        Assert.Same(ball, editor.PickAt(new Vector2(400f, 300f)));
+        Assert.Null(editor.PickAt(new Vector2(400f, 300f - 50f)));
+        Assert.Same(hidden, editor.PickAt(new Vector2(right.X, right.Y)));
+
+        // A platform object's drawn child is passed over too.
+        var own = rt.Scene.CreateObject("(own)");
+        own.IsInternal = true;
+        hidden.Transform.SetParent(own.Transform);
+        Assert.Null(editor.PickAt(new Vector2(right.X, right.Y)));
     }
 }

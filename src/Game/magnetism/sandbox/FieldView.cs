@@ -1,10 +1,11 @@
 namespace CraneCleanup.Game;
 
 /// <summary>
-/// Makes a magnet's field readable in the sandboxes: its reach as a faint disc on the floor where the
-/// reach sphere meets it, ringed at the magnet's height (a flat disc behind the piece in the plane), an
-/// N or S over it, and all of it dimmed while the magnet is off, so the on/off cycle and the pole flip
-/// show as they happen. Works with either magnetic tool on its object.
+/// Makes a magnet's field readable in the sandboxes: its reach as a faint sphere, ringed at the magnet's
+/// height, with a faint disc where it meets the floor (a flat disc behind the piece in the plane), an N or
+/// S over it, and all of it dimmed while the magnet is off, so the on/off cycle and the pole flip show as
+/// they happen. None of it can be clicked in the editor: a click selects the piece. Works with either
+/// magnetic tool on its object.
 /// </summary>
 public sealed class FieldView : Behaviour
 {
@@ -12,6 +13,8 @@ public sealed class FieldView : Behaviour
     private const float ReachAlphaOff = 0.04f;
     private const float RingAlpha = 0.55f;
     private const float RingAlphaOff = 0.15f;
+    private const float ShellAlpha = 0.12f;
+    private const float ShellAlphaOff = 0.03f;
 
     /// <summary>Where the pole letters go: a rect on a canvas drawn under the sandbox's panels.</summary>
     public Transform? labelLayer;
@@ -22,8 +25,10 @@ public sealed class FieldView : Behaviour
     private readonly Dictionary<Material, Material> _dimmed = [];
     private readonly HashSet<Material> _dimCopies = [];
     private SceneObject? _reach;
+    private SceneObject? _ring;
     private SceneObject? _footprint;
     private Material? _reachMaterial;
+    private Material? _shellMaterial;
     private Material? _ringMaterial;
     private TextLabel? _label;
     private UiRect? _labelRect;
@@ -76,12 +81,16 @@ public sealed class FieldView : Behaviour
         }
         else
         {
-            // A ring round the sphere at the magnet's height and a faint disc where the sphere meets the floor.
-            _reach = SceneObject.Create("Reach", Transform);
-            _reach.AddComponent<MeshHolder>().Mesh = ReachRing.Build();
-            _reach.AddComponent<MeshRenderer>();
+            // The reach sphere itself, lit so it reads as round, a ring round it at the magnet's height and
+            // a faint disc where it meets the floor.
+            _reach = Primitives.Create(PrimitiveType.Sphere, "Reach", Color.White, Transform);
+            _shellMaterial = new Material(Color.White, "Reach Sphere") { Transparent = true };
+            Dress(_reach, _shellMaterial);
+            _ring = SceneObject.Create("Reach Ring", _reach.Transform);
+            _ring.AddComponent<MeshHolder>().Mesh = ReachRing.Build();
+            _ring.AddComponent<MeshRenderer>();
             _ringMaterial = new Material(Color.White, "Reach Rings") { Transparent = true, Unlit = true };
-            Dress(_reach, _ringMaterial);
+            Dress(_ring, _ringMaterial);
             _footprint = Primitives.Create(PrimitiveType.Cylinder, "Reach Floor", Color.White, Transform);
             Dress(_footprint, _reachMaterial);
         }
@@ -165,6 +174,7 @@ public sealed class FieldView : Behaviour
         _reach.Transform.Rotation = Quaternion.Identity;
         _reach.Transform.LocalScale = Vector3.One * (across / size);
         _ringMaterial!.Color = new Color(pole.R, pole.G, pole.B, live ? RingAlpha : RingAlphaOff);
+        _shellMaterial!.Color = new Color(pole.R, pole.G, pole.B, live ? ShellAlpha : ShellAlphaOff);
 
         var centre = Transform.Position;
         var onFloor = MathF.Sqrt(MathF.Max(0f, (reach * reach) - (centre.Y * centre.Y))) * 2f;
@@ -175,9 +185,11 @@ public sealed class FieldView : Behaviour
 
     private static void Dress(SceneObject shown, Material material)
     {
+        // Drawn over the pieces, never one of them: a click in the editor goes through to what it shows.
         var renderer = shown.GetComponent<MeshRenderer>()!;
         renderer.Material = material;
         renderer.CastShadow = false;
+        renderer.Pickable = false;
     }
 
     private void DimBody(bool live)

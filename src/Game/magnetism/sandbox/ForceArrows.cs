@@ -67,9 +67,13 @@ public sealed class ForceArrows : Behaviour
             var shaft = Primitives.Create(PrimitiveType.Cube, "Shaft", Color.White, arrow.Transform);
             shaft.GetComponent<MeshRenderer>()!.Material = _shaft;
             shaft.GetComponent<MeshRenderer>()!.CastShadow = false;
+
+            // A marker over a piece, not a piece: a click in the editor selects what it points at.
+            shaft.GetComponent<MeshRenderer>()!.Pickable = false;
             var head = Primitives.Create(PrimitiveType.Cube, "Head", Color.White, arrow.Transform);
             head.GetComponent<MeshRenderer>()!.Material = _shaft;
             head.GetComponent<MeshRenderer>()!.CastShadow = false;
+            head.GetComponent<MeshRenderer>()!.Pickable = false;
             _pool.Add(arrow);
         }
 

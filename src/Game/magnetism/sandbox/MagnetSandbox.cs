@@ -48,7 +48,8 @@ public sealed class MagnetSandbox : Behaviour
             MagnetPresets.Names,
             Palette,
             DefaultHint,
-            darkHint: true);
+            darkHint: true,
+            reachShape: "sphere");
         for (var i = 0; i < _panel.Presets.Length; i++)
         {
             var index = i;

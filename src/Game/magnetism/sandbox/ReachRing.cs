@@ -1,11 +1,8 @@
 namespace CraneCleanup.Game;
 
 /// <summary>
-/// The ring that outlines a 3D magnet's reach: the sphere's equator, a thin band at the magnet's own
-/// height, 1 across like the sphere primitive so it scales the same way. A whole shell (or rings above
-/// the pieces) would be the first thing under every click aimed at a magnet or at a piece in its reach,
-/// and the scene editor selects whatever drawn thing is nearest. A band no higher than the pieces'
-/// middles never is: the camera looks down, so a click meets the top of a piece before it.
+/// The ring round a 3D magnet's reach sphere: its equator, a thin band at the magnet's own height, 1
+/// across like the sphere primitive so it scales the same way. It gives the faint sphere an edge to read.
 /// </summary>
 internal static class ReachRing
 {
@@ -15,7 +12,7 @@ internal static class ReachRing
     private static readonly float[] _latitudes = [0f];
     private const float HalfWidth = 1.6f;
 
-    /// <summary>Builds a new dome mesh (each one belongs to its magnet's view).</summary>
+    /// <summary>Builds a new ring mesh (each one belongs to its magnet's view).</summary>
     public static Mesh Build()
     {
         var vertices = new List<Vector3>();

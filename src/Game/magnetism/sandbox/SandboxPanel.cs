@@ -43,8 +43,11 @@ internal sealed class SandboxPanel
         _ => "Spawner",
     };
 
-    /// <summary>Builds the canvases into the running scene; <paramref name="darkHint"/> for a light background.</summary>
-    public static SandboxPanel Build(string title, string text, IReadOnlyList<string> presets, IReadOnlyList<PieceKind> palette, string hint, bool darkHint = false)
+    /// <summary>
+    /// Builds the canvases into the running scene; <paramref name="darkHint"/> for a light background,
+    /// <paramref name="reachShape"/> the word the legend uses for the drawn reach.
+    /// </summary>
+    public static SandboxPanel Build(string title, string text, IReadOnlyList<string> presets, IReadOnlyList<PieceKind> palette, string hint, bool darkHint = false, string reachShape = "circle")
     {
         // The letters live on their own canvas below the panels, so a magnet behind the caption does not
         // print its pole over the caption's text.
@@ -58,7 +61,7 @@ internal sealed class SandboxPanel
         var card = Panel("Caption", root, Anchor.Top, new Vector2(0f, -24f), new Vector2(1040f, 250f), Color.FromRgba(255, 255, 255, 235));
         Label("Title", card, Anchor.Top, new Vector2(0f, -12f), new Vector2(1000f, 80f), title, 64f, MagnetPalette.Ink);
         Label("Text", card, Anchor.Top, new Vector2(0f, -92f), new Vector2(1000f, 50f), text, 34f, MagnetPalette.Ink);
-        Legend(card);
+        Legend(card, reachShape);
 
         var presetButtons = new UiButton[presets.Count];
         const int PerRow = 4;
@@ -103,7 +106,7 @@ internal sealed class SandboxPanel
         }
     }
 
-    private static void Legend(Transform card)
+    private static void Legend(Transform card, string reachShape)
     {
         // Swatches in the colours the pieces wear: what the letters and the faint shells mean.
         (Color Colour, string Text)[] items =
@@ -111,7 +114,7 @@ internal sealed class SandboxPanel
             (MagnetPalette.North, "N north"),
             (MagnetPalette.South, "S south"),
             (MagnetPalette.Metal, "metal"),
-            (new Color(0.6f, 0.6f, 0.7f, 0.45f), "circle = reach, grey = off"),
+            (new Color(0.6f, 0.6f, 0.7f, 0.45f), reachShape + " = reach, grey = off"),
         ];
         float[] widths = [190f, 190f, 150f, 420f];
         var x = -475f;
