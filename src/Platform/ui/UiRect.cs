@@ -111,13 +111,7 @@ public sealed class UiRect : Component
     /// <summary>The size after stretching, in reference pixels (before the transform's scale).</summary>
     public Vector2 ResolvedSize
     {
-        get
-        {
-            var parent = ParentSize();
-            return new Vector2(
-                parent.X * (_anchorMax.X - _anchorMin.X) + _size.X,
-                parent.Y * (_anchorMax.Y - _anchorMin.Y) + _size.Y);
-        }
+        get => ResolvedSizeIn(ParentBounds());
     }
 
     /// <summary>The canvas this rect belongs to (the nearest at or above its object), or null.</summary>
@@ -210,11 +204,35 @@ public sealed class UiRect : Component
     };
 
     /// <summary>The rect in its own object's local space (reference pixels, y up), pivot at the origin.</summary>
-    internal (Vector2 Min, Vector2 Max) LocalBounds()
+    internal (Vector2 Min, Vector2 Max) LocalBounds() => LocalBoundsIn(ParentBounds());
+
+    /// <summary>
+    /// What <see cref="Layout"/> does, for a rect whose object carries no canvas, inside its parent's bounds
+    /// as the caller already knows them; returns this rect's own bounds for its children. The interface's
+    /// walk hands the bounds down instead of every rect looking its parents up again, twice, every frame.
+    /// </summary>
+    internal (Vector2 Min, Vector2 Max) LayoutWithin((Vector2 Min, Vector2 Max) parent)
     {
-        var size = ResolvedSize;
-        var min = new Vector2(-_pivot.X * size.X, -_pivot.Y * size.Y);
-        return (min, min + size);
+        var anchorPoint = AnchorPointIn(parent);
+        if (_hasWritten)
+        {
+            var current = Transform.LocalPosition;
+            if (!current.X.Equals(_lastWritten.X) || !current.Y.Equals(_lastWritten.Y))
+            {
+                _anchoredPosition = new Vector2(current.X - anchorPoint.X, current.Y - anchorPoint.Y);
+            }
+        }
+
+        var local = Transform.LocalPosition;
+        var target = new Vector3(anchorPoint.X + _anchoredPosition.X, anchorPoint.Y + _anchoredPosition.Y, local.Z);
+        if (!local.X.Equals(target.X) || !local.Y.Equals(target.Y))
+        {
+            Transform.LocalPosition = target;
+        }
+
+        _lastWritten = target;
+        _hasWritten = true;
+        return LocalBoundsIn(parent);
     }
 
     /// <summary>The rect as drawn: centre, unturned size in pixels, turn and pixel scale.</summary>
@@ -246,10 +264,19 @@ public sealed class UiRect : Component
         return ToScreenFromCanvas(canvas.Transform.InverseTransformPoint(world));
     }
 
-    private Vector2 ParentSize()
+    private Vector2 ResolvedSizeIn((Vector2 Min, Vector2 Max) parentBounds)
     {
-        var (min, max) = ParentBounds();
-        return max - min;
+        var parent = parentBounds.Max - parentBounds.Min;
+        return new Vector2(
+            parent.X * (_anchorMax.X - _anchorMin.X) + _size.X,
+            parent.Y * (_anchorMax.Y - _anchorMin.Y) + _size.Y);
+    }
+
+    private (Vector2 Min, Vector2 Max) LocalBoundsIn((Vector2 Min, Vector2 Max) parentBounds)
+    {
+        var size = ResolvedSizeIn(parentBounds);
+        var min = new Vector2(-_pivot.X * size.X, -_pivot.Y * size.Y);
+        return (min, min + size);
     }
 
     /// <summary>The parent's rect in the parent object's local space.</summary>
@@ -270,9 +297,11 @@ public sealed class UiRect : Component
         return parentObject.GetComponent<UiRect>() is { } parentRect ? parentRect.LocalBounds() : (Vector2.Zero, Vector2.Zero);
     }
 
-    private Vector2 AnchorPoint()
+    private Vector2 AnchorPoint() => AnchorPointIn(ParentBounds());
+
+    private Vector2 AnchorPointIn((Vector2 Min, Vector2 Max) parentBounds)
     {
-        var (min, max) = ParentBounds();
+        var (min, max) = parentBounds;
         var size = max - min;
         return new Vector2(
             min.X + size.X * (_anchorMin.X + (_anchorMax.X - _anchorMin.X) * _pivot.X),

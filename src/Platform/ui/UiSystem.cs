@@ -59,9 +59,10 @@ public sealed partial class UiSystem : RuntimeSystem
     public void Layout()
     {
         SortCanvases();
+        var canvasBounds = (Vector2.Zero, new Vector2(Screen.CanvasWidth, Screen.CanvasHeight));
         foreach (var canvas in _drawOrder)
         {
-            LayoutChildren(canvas.SceneObject.Transform);
+            LayoutChildren(canvas.SceneObject.Transform, canvasBounds);
         }
     }
 
@@ -89,19 +90,24 @@ public sealed partial class UiSystem : RuntimeSystem
 
     internal void MarkCanvasOrderDirty() => _orderDirty = true;
 
-    private static void LayoutChildren(Transform parent)
+    private static void LayoutChildren(Transform parent, (Vector2 Min, Vector2 Max) parentBounds)
     {
-        // Laying out only moves objects, so the hierarchy cannot change under the walk.
-        foreach (var child in parent.Children)
+        // Laying out only moves objects, so the hierarchy cannot change under the walk, and no rect's
+        // bounds depend on a position: each parent's bounds are worked out once and handed down. A plain
+        // object between rects is a zero-size rect at its origin. Walked by index: the children come as an
+        // interface, whose enumerator would be one allocation per parent per frame.
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var o = child.SceneObject;
             if (!o.ActiveSelf || o.IsDestroyed || o.GetComponent<Canvas>() is not null)
             {
                 continue;
             }
 
-            o.GetComponent<UiRect>()?.Layout();
-            LayoutChildren(child);
+            var bounds = o.GetComponent<UiRect>() is { } rect ? rect.LayoutWithin(parentBounds) : (Vector2.Zero, Vector2.Zero);
+            LayoutChildren(child, bounds);
         }
     }
 
