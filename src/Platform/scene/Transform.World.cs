@@ -6,66 +6,78 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public sealed partial class Transform
 {
-    private Vector3 _worldPosition;
-    private Quaternion _worldRotation = Quaternion.Identity;
-    private Vector3 _lossyScale = Vector3.One;
-    private Matrix4x4 _localToWorld;
-    private bool _poseStale = true;
-    private bool _matrixStale = true;
+    // Made on the first read: a level builds tens of thousands of template parts nobody reads, and a
+    // cache in each of them made every load a few milliseconds slower in the collector alone.
+    private WorldCache? _world;
 
     /// <summary>
     /// Marks this placement and everything below it as to be worked out again. A stale transform's
-    /// children are stale too (a child is only brought up to date after its parent), so the walk stops
-    /// where it finds one already marked.
+    /// children are stale too (a child is only brought up to date after its parent, and one never read
+    /// has nothing kept), so the walk stops where it finds one already marked.
     /// </summary>
     private void WorldChanged()
     {
-        if (_poseStale && _matrixStale)
+        var world = _world;
+        if (world is null || (world.PoseStale && world.MatrixStale))
         {
             return;
         }
 
-        _poseStale = true;
-        _matrixStale = true;
+        world.PoseStale = true;
+        world.MatrixStale = true;
         foreach (var child in _children)
         {
             child.WorldChanged();
         }
     }
 
-    private void EnsurePose()
+    private WorldCache Pose()
     {
-        if (!_poseStale)
+        var world = _world ??= new WorldCache();
+        if (!world.PoseStale)
         {
-            return;
+            return world;
         }
 
         // The same arithmetic as walking the chain on every read, so cached values match it to the bit.
         if (Parent is null)
         {
-            _worldPosition = _localPosition;
-            _worldRotation = _localRotation;
-            _lossyScale = _localScale;
+            world.Position = _localPosition;
+            world.Rotation = _localRotation;
+            world.LossyScale = _localScale;
         }
         else
         {
-            _worldPosition = Parent.TransformPoint(_localPosition);
-            _worldRotation = Parent.Rotation * _localRotation;
-            _lossyScale = Vector3.Scale(Parent.LossyScale, _localScale);
+            world.Position = Parent.TransformPoint(_localPosition);
+            world.Rotation = Parent.Rotation * _localRotation;
+            world.LossyScale = Vector3.Scale(Parent.LossyScale, _localScale);
         }
 
-        _poseStale = false;
+        world.PoseStale = false;
+        return world;
     }
 
-    private void EnsureMatrix()
+    private Matrix4x4 Matrix()
     {
-        if (!_matrixStale)
+        var world = _world ??= new WorldCache();
+        if (world.MatrixStale)
         {
-            return;
+            var local = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
+            world.Matrix = Parent is null ? local : Parent.LocalToWorldMatrix * local;
+            world.MatrixStale = false;
         }
 
-        var local = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
-        _localToWorld = Parent is null ? local : Parent.LocalToWorldMatrix * local;
-        _matrixStale = false;
+        return world.Matrix;
+    }
+
+    /// <summary>What was last worked out of the world placement, and which parts of it are out of date.</summary>
+    private sealed class WorldCache
+    {
+        public Vector3 Position;
+        public Quaternion Rotation = Quaternion.Identity;
+        public Vector3 LossyScale = Vector3.One;
+        public Matrix4x4 Matrix;
+        public bool PoseStale = true;
+        public bool MatrixStale = true;
     }
 }

@@ -69,11 +69,7 @@ public sealed partial class Transform
     /// <summary>World position. Setting it keeps the world rotation and moves the children along.</summary>
     public Vector3 Position
     {
-        get
-        {
-            EnsurePose();
-            return _worldPosition;
-        }
+        get => Pose().Position;
 
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
@@ -81,11 +77,7 @@ public sealed partial class Transform
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get
-        {
-            EnsurePose();
-            return _worldRotation;
-        }
+        get => Pose().Rotation;
 
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
@@ -98,14 +90,7 @@ public sealed partial class Transform
     }
 
     /// <summary>The world scale, ignoring any shear that rotated parents introduce.</summary>
-    public Vector3 LossyScale
-    {
-        get
-        {
-            EnsurePose();
-            return _lossyScale;
-        }
-    }
+    public Vector3 LossyScale => Pose().LossyScale;
 
     /// <summary>The object's forward (+z) direction in the world. Setting it turns the object to face that way.</summary>
     public Vector3 Forward
@@ -123,11 +108,7 @@ public sealed partial class Transform
     /// <summary>Matrix that maps local points to world points (translation × rotation × scale up the chain).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
-        get
-        {
-            EnsureMatrix();
-            return _localToWorld;
-        }
+        get => Matrix();
     }
 
     /// <summary>Matrix that maps world points to local points.</summary>
