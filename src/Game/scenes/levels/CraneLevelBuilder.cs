@@ -186,5 +186,5 @@ internal sealed partial class CraneLevelBuilder
 
     private static Color Shade(Color color, float factor) => new(color.R * factor, color.G * factor, color.B * factor, color.A);
 
-    private float Jitter(float amount) => ((float)_random.NextDouble() * 2f - 1f) * amount;
+    private float Jitter(float amount) => (Unit() * 2f - 1f) * amount;
 }
