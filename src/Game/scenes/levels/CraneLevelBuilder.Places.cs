@@ -76,18 +76,13 @@ internal sealed partial class CraneLevelBuilder
         _guideRadii[(int)stage] = radius;
     }
 
-    // A flat ring of short bars, unlit so it keeps its colour in the shade.
-    private static void Band(Transform ring, string name, float radius, float width, float y, Color color)
+    // A flat ring of short bars, unlit so it keeps its colour in the shade: one object, its bars baked in one mesh.
+    private void Band(Transform ring, string name, float radius, float width, float y, Color color)
     {
-        const int Segments = 28;
-        var chord = 2f * MathF.PI * radius / Segments * 1.12f;
-        for (var i = 0; i < Segments; i++)
-        {
-            var angle = i * 360f / Segments;
-            var radians = angle * MathUtil.Deg2Rad;
-            var at = new Vector3(MathF.Sin(radians) * radius, y, MathF.Cos(radians) * radius);
-            MakeGlow(Part(ring, PrimitiveType.Cube, name, color, at, new Vector3(chord, 0.05f, width), new Vector3(0f, angle, 0f)), color);
-        }
+        var band = _scene.CreateTemplate(name, ring);
+        band.AddComponent<MeshHolder>().Mesh = BandMesh(radius, width, y);
+        band.AddComponent<MeshRenderer>().Material = new Material(color, nameof(PrimitiveType.Cube));
+        MakeGlow(band, color);
     }
 
     private static void MakeGlow(SceneObject part, Color color)

@@ -79,7 +79,7 @@ internal sealed partial class CraneLevelBuilder
         {
             for (var x = -width * 0.5f + 0.5f; x < width * 0.5f - 0.3f; x += 0.8f)
             {
-                if (_random.Next(3) == 0)
+                if (Below(3) == 0)
                 {
                     continue;
                 }

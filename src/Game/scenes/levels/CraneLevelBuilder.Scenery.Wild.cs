@@ -70,7 +70,7 @@ internal sealed partial class CraneLevelBuilder
     {
         foreach (var at in Around(22, 26f, 85f))
         {
-            Pine(at, Size(1.0f, 1.8f), Color.FromHex(_random.Next(2) == 0 ? "#1E5631" : "#2D6A4F"), snowy: false);
+            Pine(at, Size(1.0f, 1.8f), Color.FromHex(Below(2) == 0 ? "#1E5631" : "#2D6A4F"), snowy: false);
         }
 
         for (var i = 0; i < 4; i++)

@@ -11,6 +11,11 @@ internal sealed partial class CraneLevelBuilder
     private void BuildScenery()
     {
         _scenery = Node(_root.Transform, "Scenery", Crane).Transform;
+        BakeScenery(BuildSceneryParts);
+    }
+
+    private void BuildSceneryParts()
+    {
         Part(_scenery, PrimitiveType.Cube, "Land", _palette.Land, new Vector3(0f, -0.2f, 20f), new Vector3(160f, 0.2f, 160f));
         switch (_record.Theme)
         {
@@ -34,19 +39,19 @@ internal sealed partial class CraneLevelBuilder
         for (var i = 0; i < count; i++)
         {
             var heading = (-spread + 2f * spread * (i + 0.5f) / count + Jitter(spread / count)) * MathUtil.Deg2Rad;
-            var distance = from + (float)_random.NextDouble() * (far - from);
+            var distance = from + Unit() * (far - from);
             yield return new Vector3(MathF.Sin(heading) * distance, 0f, MathF.Cos(heading) * distance);
         }
     }
 
-    private float Size(float from, float to) => from + (float)_random.NextDouble() * (to - from);
+    private float Size(float from, float to) => from + Unit() * (to - from);
 
     private void Park()
     {
         Part(_scenery, PrimitiveType.Cube, "Path", Color.FromHex("#EBD9A8"), new Vector3(-PropsNear - 1f, -0.08f, 22f), new Vector3(2.4f, 0.04f, 60f));
         foreach (var at in Around(12, 24f))
         {
-            RoundTree(at, Size(0.9f, 1.5f), Color.FromHex(_random.Next(2) == 0 ? "#4CAF50" : "#66BB6A"));
+            RoundTree(at, Size(0.9f, 1.5f), Color.FromHex(Below(2) == 0 ? "#4CAF50" : "#66BB6A"));
         }
 
         foreach (var (x, z, w) in new[] { (-24f, 52f, 34f), (12f, 60f, 44f), (36f, 50f, 30f) })

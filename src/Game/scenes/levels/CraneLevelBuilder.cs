@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CraneCleanup.Game;
 
 /// <summary>
@@ -25,6 +27,10 @@ internal sealed partial class CraneLevelBuilder
     private readonly SceneObject[] _markers = new SceneObject[6];
     private readonly CameraPose _pose;
 
+    // Framing backs the camera away step by step until every target fits: a tenth of a reload for ten
+    // levels, and the answer depends on the record alone.
+    private static readonly ConditionalWeakTable<CraneLevelRecord, StrongBox<CameraPose>> _poses = [];
+
     private CraneLevelBuilder(Scene scene, GameSceneContext context, CraneLevelRecord record)
     {
         _scene = scene;
@@ -32,7 +38,7 @@ internal sealed partial class CraneLevelBuilder
         _record = record;
         _palette = record.Palette;
         _random = new Random(record.Seed);
-        _pose = CameraFraming.Frame(record.View, FramePoints(record));
+        _pose = _poses.GetValue(record, static r => new StrongBox<CameraPose>(CameraFraming.Frame(r.View, FramePoints(r)))).Value;
         _root = scene.CreateTemplate(record.Name);
         _root.AddComponent<Level>();
         BuildHandleRig(out _sequencer);
@@ -186,5 +192,5 @@ internal sealed partial class CraneLevelBuilder
 
     private static Color Shade(Color color, float factor) => new(color.R * factor, color.G * factor, color.B * factor, color.A);
 
-    private float Jitter(float amount) => ((float)_random.NextDouble() * 2f - 1f) * amount;
+    private float Jitter(float amount) => (Unit() * 2f - 1f) * amount;
 }
