@@ -20,7 +20,10 @@ namespace CraneCleanup.Benchmarks;
 /// </list>
 /// Both sides do the same work outside the timed region: the setup builds every body and shape and takes
 /// the same steps (one in every world, so the layer's first step, which brings every shape in, is not
-/// timed; 200 to let the resting world fall asleep), and the timed region is the 100 steps alone.
+/// timed; 200 to let the resting world fall asleep), and the timed region is the 100 steps alone. The bare
+/// engine steps on one thread or on all cores by the layer's own rule
+/// (<see cref="PhysicsSystem.ParallelFromActiveBodies"/> awake bodies), so the free fall's thousand awake
+/// boxes are solved the same way on both sides and the ratio is what the layer adds.
 /// Goal: the layer costs at most 1.1 times the bare engine in each.
 /// </summary>
 [MemoryDiagnoser]
@@ -130,7 +133,7 @@ public class PhysicsBenchmarks
 
         for (var i = 0; i < SettleSteps(Scene); i++)
         {
-            _world.Step(StepLength, multiThread: false);
+            StepBare(_world);
         }
     }
 
@@ -154,15 +157,18 @@ public class PhysicsBenchmarks
         }
     }
 
-    /// <summary>100 steps of bare Jitter2, same bodies, single-threaded and deterministic.</summary>
+    /// <summary>100 steps of bare Jitter2, same bodies, deterministic, threaded as the layer would.</summary>
     [Benchmark(Baseline = true)]
     public void BareJitter()
     {
         for (var i = 0; i < Steps; i++)
         {
-            _world!.Step(StepLength, multiThread: false);
+            StepBare(_world!);
         }
     }
+
+    private static void StepBare(World world) =>
+        world.Step(StepLength, multiThread: world.RigidBodies.ActiveCount >= PhysicsSystem.ParallelFromActiveBodies);
 
     private static int SettleSteps(Scenario world) => world == Scenario.AtRest ? SettleStepCount : WarmStepCount;
 

@@ -376,10 +376,9 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             }
 
             // What the transform holds after the round trip through the parents is what code is compared against.
-            transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
+            engine.SeenPose = transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
             engine.LastPosition = heldPosition;
             engine.LastRotation = heldRotation;
-            engine.SeenPose = transform.PoseVersion;
         }
     }
 

@@ -75,9 +75,10 @@ public sealed partial class Transform
 
     /// <summary>
     /// Sets the world position and rotation and gives back what the transform then holds, as setting
-    /// <see cref="Position"/> and <see cref="Rotation"/> and reading them back would, with one walk of the children.
+    /// <see cref="Position"/> and <see cref="Rotation"/> and reading them back would, with one walk of the
+    /// children; returns the pose version that goes with them.
     /// </summary>
-    internal void SetWorldPose(Vector3 position, Quaternion rotation, out Vector3 heldPosition, out Quaternion heldRotation)
+    internal int SetWorldPose(Vector3 position, Quaternion rotation, out Vector3 heldPosition, out Quaternion heldRotation)
     {
         if (Parent is null)
         {
@@ -94,6 +95,7 @@ public sealed partial class Transform
         var world = Pose();
         heldPosition = world.Position;
         heldRotation = world.Rotation;
+        return world.PoseVersion;
     }
 
     private Matrix4x4 Matrix()
