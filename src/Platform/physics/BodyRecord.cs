@@ -1,3 +1,4 @@
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace CraneCleanup.Platform;
@@ -17,6 +18,16 @@ internal sealed class BodyRecord(JRigidBody body)
 
     /// <summary>The transform's pose version when the last pose was exchanged; while it holds, the pose is unchanged.</summary>
     public int SeenPose { get; set; } = -1;
+
+    /// <summary>The engine pose at the last trigger pass, and the step it was taken at.</summary>
+    public JVector PassPosition { get; set; }
+
+    public JQuaternion PassOrientation { get; set; }
+
+    public long PassAt { get; set; } = -1;
+
+    /// <summary>The step at whose trigger pass the engine pose was found just as at the step before.</summary>
+    public long StillAt { get; set; } = -1;
 
     public bool MassDirty { get; set; } = true;
 

@@ -1,6 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace CraneCleanup.Platform;
@@ -114,6 +115,11 @@ public sealed partial class PhysicsSystem
             return;
         }
 
+        foreach (var body in _bodies)
+        {
+            NoteStillness(body.Engine!);
+        }
+
         var tree = World.DynamicTree;
         foreach (var trigger in _colliders)
         {
@@ -171,7 +177,38 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private bool IsStill(Collider collider, JRigidBody body) => !body.IsActive && collider.Engine!.ChangedAtStep != _stepCount;
+    /// <summary>
+    /// Nothing of the collider moved in this step: not reshaped, and its body static, asleep, or awake but
+    /// where it was at the last step's pass, to the bit (a kinematic piece of trash resting in a volume
+    /// stays awake a while), so an overlap test would give the last step's answer.
+    /// </summary>
+    private bool IsStill(Collider collider, JRigidBody body)
+    {
+        if (collider.Engine!.ChangedAtStep == _stepCount)
+        {
+            return false;
+        }
+
+        return !body.IsActive || (body.Tag is Rigidbody { Engine: { } engine } && engine.StillAt == _stepCount);
+    }
+
+    private void NoteStillness(BodyRecord engine)
+    {
+        var jbody = engine.Body;
+        var position = jbody.Position;
+        var orientation = jbody.Orientation;
+        var same = engine.PassAt == _stepCount - 1 && Same(position, engine.PassPosition) && Same(orientation, engine.PassOrientation);
+        engine.StillAt = same ? _stepCount : -1;
+        engine.PassPosition = position;
+        engine.PassOrientation = orientation;
+        engine.PassAt = _stepCount;
+    }
+
+    private static bool Same(JVector a, JVector b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+
+    private static bool Same(JQuaternion a, JQuaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private static JRigidBody? BodyOf(Collider collider) => collider.Engine?.Host?.Engine?.Body ?? collider.Engine?.StaticBody;
 
