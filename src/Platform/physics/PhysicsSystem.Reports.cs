@@ -178,7 +178,7 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>
-    /// Nothing of the collider moved in this step: not reshaped, and its body static, asleep, or awake but
+    /// Nothing of the collider moved in this step: not reshaped or moved by code, and its body static, asleep, or awake but
     /// where it was at the last step's pass, to the bit (a kinematic piece of trash resting in a volume
     /// stays awake a while), so an overlap test would give the last step's answer.
     /// </summary>
@@ -189,7 +189,8 @@ public sealed partial class PhysicsSystem
             return false;
         }
 
-        return !body.IsActive || (body.Tag is Rigidbody { Engine: { } engine } && engine.StillAt == _stepCount);
+        // A static body is moved only by code, which marks its collider changed; the engine may still call it active.
+        return !body.IsActive || body.MotionType == MotionType.Static || (body.Tag is Rigidbody { Engine: { } engine } && engine.StillAt == _stepCount);
     }
 
     private void NoteStillness(BodyRecord engine)

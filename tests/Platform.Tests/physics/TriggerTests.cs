@@ -180,4 +180,34 @@ public sealed class TriggerTests
         rt.Step(PhysicsScene.Step);
         Assert.Equal("leave:box", zone.Journal[^1]);
     }
+
+    public static TheoryData<string> Movers => ["zone moved by code", "ball given a velocity"];
+
+    /// <summary>An awake ball floating still in a volume keeps staying; whatever then moves either of them, it leaves.</summary>
+    [Theory]
+    [MemberData(nameof(Movers))]
+    public void AnAwakeBodyRestingInATriggerLeavesWhenEitherMoves(string mover)
+    {
+        using var rt = new Runtime();
+        var zone = PhysicsScene.TriggerSphere("zone", Vector3.Zero, 1.2f);
+        var recorder = zone.AddComponent<ContactRecorder>();
+        var ball = PhysicsScene.KinematicBall("ball", Vector3.Zero);
+        var body = ball.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        rt.RunFrames(5, PhysicsScene.Step);
+        Assert.False(body.IsSleeping);
+        Assert.Equal("stay:ball", recorder.Journal[^1]);
+
+        if (mover == "zone moved by code")
+        {
+            zone.Transform.Position = new Vector3(5f, 0f, 0f);
+        }
+        else
+        {
+            body.Velocity = new Vector3(250f, 0f, 0f);
+        }
+
+        rt.Step(PhysicsScene.Step);
+        Assert.Equal("leave:ball", recorder.Journal[^1]);
+    }
 }
