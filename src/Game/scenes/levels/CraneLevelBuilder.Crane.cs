@@ -131,7 +131,7 @@ internal sealed partial class CraneLevelBuilder
     }
 
     // A thin straight bar between two points of the tower, for the ties that hold the arm.
-    private static void AddTie(Transform tower, Vector3 from, Vector3 to, Color color)
+    private void AddTie(Transform tower, Vector3 from, Vector3 to, Color color)
     {
         var middle = (from + to) * 0.5f;
         var span = to - from;

@@ -95,7 +95,7 @@ internal sealed partial class CraneLevelBuilder
     }
 
     /// <summary>An open box of four walls on a floor: the bins and the cage are made from it.</summary>
-    private static void OpenBox(Transform parent, string name, Color color, float size, float height, float wall = 0.08f)
+    private void OpenBox(Transform parent, string name, Color color, float size, float height, float wall = 0.08f)
     {
         var half = size * 0.5f;
         Part(parent, PrimitiveType.Cube, name + "Floor", Shade(color, 0.7f), new Vector3(0f, 0.04f, 0f), new Vector3(size, 0.08f, size));
