@@ -110,7 +110,9 @@ internal sealed partial class CraneLevelBuilder
         return truck;
     }
 
-    private void BuildCage(Transform cage, float size)
+    private void BuildCage(Transform cage, float size) => Baked(cage, "Cage", into => CageParts(into, size));
+
+    private void CageParts(Transform cage, float size)
     {
         var color = _palette.RatCage;
         var half = size * 0.5f;
