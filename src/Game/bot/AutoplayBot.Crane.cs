@@ -59,7 +59,14 @@ public sealed partial class AutoplayBot
         {
             // Hold still where the hook is while the load comes (or once the level is done).
             goalReach = reach;
-            Activity = guide.IsWaiting ? $"waiting at {guide.Stage}" : "done";
+            if (guide.IsWaiting)
+            {
+                ShowActivity("waiting at ", guide.Stage);
+            }
+            else
+            {
+                Activity = "done";
+            }
         }
         else
         {
@@ -67,7 +74,7 @@ public sealed partial class AutoplayBot
             var to = point - tower.Position;
             _heading = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
             goalReach = new Vector2(to.X, to.Z).Magnitude;
-            Activity = $"to {guide.Stage}";
+            ShowActivity("to ", guide.Stage);
         }
 
         var radians = _heading * MathUtil.Deg2Rad;

@@ -45,7 +45,7 @@ public sealed partial class AutoplayBot
 
             if (now - since < SettleTime || now - _lastClick < BetweenClicks)
             {
-                Activity = $"waiting for {name}";
+                ShowActivity("waiting for ", name);
                 ReleaseGrip();
                 snapshot = Pointer(_pointer, held: false);
                 return true;

@@ -29,6 +29,13 @@ public sealed partial class AutoplayBot : IInputDecorator
     /// <summary>What the bot is doing, for log lines and tests.</summary>
     public string Activity { get; private set; } = "starting";
 
+    // The parts of the last activity text made by ShowActivity, so a frame doing the same as the last
+    // one makes no new text.
+    private string? _activityVerb;
+    private string? _activitySubject;
+    private string? _activityText;
+    private GuideStage? _activityStage;
+
     /// <summary>
     /// Installs the bot on <paramref name="runtime"/>: from the next frame on it reads the input, wrapping
     /// whatever provider the host has set (now or later). Returns the bot; attaching twice returns the same one.
@@ -108,6 +115,28 @@ public sealed partial class AutoplayBot : IInputDecorator
     }
 
     /// <summary>The object of that name in the scene (active or not), looked up once per scene.</summary>
+    private void ShowActivity(string verb, string subject)
+    {
+        if (!ReferenceEquals(Activity, _activityText) || verb != _activityVerb || subject != _activitySubject)
+        {
+            _activityVerb = verb;
+            _activitySubject = subject;
+            _activityStage = null;
+            _activityText = verb + subject;
+            Activity = _activityText;
+        }
+    }
+
+    private void ShowActivity(string verb, GuideStage stage)
+    {
+        // The stage's name is looked up only when the stage differs from the one shown.
+        if (!ReferenceEquals(Activity, _activityText) || verb != _activityVerb || _activityStage != stage)
+        {
+            ShowActivity(verb, stage.ToString());
+            _activityStage = stage;
+        }
+    }
+
     private SceneObject? Named(string name)
     {
         // A name the scene lacks is remembered as lacking: the scene's objects are made when it loads.

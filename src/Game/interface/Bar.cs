@@ -36,6 +36,9 @@ public class Bar : Behaviour
     /// <summary>The current level index, taken on the first frame.</summary>
     public float levelValue;
 
+    private float _shownValue;
+    private string? _shownText;
+
     /// <inheritdoc />
     public override void Awake()
     {
@@ -57,10 +60,17 @@ public class Bar : Behaviour
             currentValue = 0f;
         }
 
-        var shown = FloatText.Of(isLevelprogressBar ? levelValue : currentValue);
-        if (currentValueText.Text != shown)
+        // The text is made again only when the value changes (to the bit: -0 shows otherwise than 0).
+        var value = isLevelprogressBar ? levelValue : currentValue;
+        if (_shownText is null || BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(_shownValue))
         {
-            currentValueText.Text = shown;
+            _shownText = FloatText.Of(value);
+            _shownValue = value;
+        }
+
+        if (currentValueText.Text != _shownText)
+        {
+            currentValueText.Text = _shownText;
         }
     }
 

@@ -13,6 +13,11 @@ public sealed partial class Runtime : IDisposable
     private readonly List<RuntimeSystem> _systems = [];
     private RuntimeSystem[] _systemWalk = [];
     private readonly Dictionary<Type, RuntimeSystem> _systemsByType = [];
+
+    // The same systems by a number each system type draws once per process: the static facades (input,
+    // screen) find their system several times a frame, and an array slot costs less than a type lookup.
+    private static int _slotTypes;
+    private RuntimeSystem?[] _systemSlots = [];
     private long _componentOrder;
 
     /// <summary>Makes a runtime; until another is made or used, set-up code on this thread talks to it.</summary>
@@ -77,13 +82,20 @@ public sealed partial class Runtime : IDisposable
     public T GetSystem<T>()
         where T : RuntimeSystem, new()
     {
-        if (_systemsByType.TryGetValue(typeof(T), out var existing))
+        if (FindSystem<T>() is { } existing)
         {
-            return (T)existing;
+            return existing;
         }
 
         var system = new T { Runtime = this };
         _systemsByType[typeof(T)] = system;
+        var slot = SystemSlot<T>.Index;
+        if (slot >= _systemSlots.Length)
+        {
+            Array.Resize(ref _systemSlots, Math.Max(slot + 1, _systemSlots.Length * 2));
+        }
+
+        _systemSlots[slot] = system;
         var index = _systems.FindLastIndex(s => s.Order <= system.Order);
         _systems.Insert(index + 1, system);
 
@@ -96,7 +108,12 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>The system of a type when it has been made, else null.</summary>
     public T? FindSystem<T>()
-        where T : RuntimeSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        where T : RuntimeSystem
+    {
+        var slot = SystemSlot<T>.Index;
+        var slots = _systemSlots;
+        return slot < slots.Length ? (T?)slots[slot] : null;
+    }
 
     /// <summary>Asks the host to quit after this frame through the normal path.</summary>
     public void RequestQuit() => QuitRequested = true;
@@ -156,4 +173,10 @@ public sealed partial class Runtime : IDisposable
     }
 
     internal long NextComponentOrder() => _componentOrder++;
+
+    private static class SystemSlot<T>
+        where T : RuntimeSystem
+    {
+        public static readonly int Index = Interlocked.Increment(ref _slotTypes) - 1;
+    }
 }

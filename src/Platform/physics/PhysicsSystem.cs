@@ -198,6 +198,9 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     /// only walk empty active sets (the one idle step taken in full has already cleared what an earlier
     /// step left behind), so skipping it leaves every body, contact and report as stepping would.
     /// </summary>
+    /// <summary>Awake bodies from which a step uses every core (and is no longer repeatable bit for bit).</summary>
+    public const int ParallelFromActiveBodies = 1000;
+
     private void StepWorld(float step)
     {
         var world = World;
@@ -209,7 +212,10 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             return;
         }
 
-        world.Step(step, multiThread: false);
+        // Small worlds (every level of the game) step on this thread, bit for bit the same every run; a
+        // sandbox's field of thousands of awake bodies steps on all cores instead, where the engine's
+        // parallel solver is what keeps a frame inside 60 fps. Contacts are read after the step either way.
+        world.Step(step, multiThread: world.RigidBodies.ActiveCount >= ParallelFromActiveBodies);
         EngineSteps++;
         _settled = idle;
     }
