@@ -17,6 +17,13 @@ internal sealed partial class CraneLevelBuilder
     // Draws taken from the level's random stream; a reload that places kept scenery skips as many.
     private int _draws;
 
+    /// <summary>Drops every kept bake, so the next build of each level bakes afresh (tests).</summary>
+    internal static void ForgetBakes()
+    {
+        _bakes.Clear();
+        _bandMeshes.Clear();
+    }
+
     private float Unit()
     {
         _draws++;
