@@ -18,6 +18,9 @@ namespace CraneCleanup.Benchmarks;
 /// <item>Trash10x: ten times the trash of a crane level: 220 small kinematic spheres without gravity, resting
 /// inside the stage volumes of ten platforms, so every one of them is in a lasting trigger pair.</item>
 /// </list>
+/// Both sides do the same work outside the timed region: the setup builds every body and shape and takes
+/// the same steps (one in every world, so the layer's first step, which brings every shape in, is not
+/// timed; 200 to let the resting world fall asleep), and the timed region is the 100 steps alone.
 /// Goal: the layer costs at most 1.1 times the bare engine in each.
 /// </summary>
 [MemoryDiagnoser]
@@ -28,6 +31,9 @@ public class PhysicsBenchmarks
 
     // Settling steps before a resting world is measured: long enough for every box to fall asleep.
     private const int SettleStepCount = 200;
+
+    // Steps of every other world before it is measured: the first builds the layer's shapes, as the bare setup does.
+    private const int WarmStepCount = 1;
 
     private Runtime? _runtime;
     private World? _world;
@@ -158,7 +164,7 @@ public class PhysicsBenchmarks
         }
     }
 
-    private static int SettleSteps(Scenario world) => world == Scenario.AtRest ? SettleStepCount : 0;
+    private static int SettleSteps(Scenario world) => world == Scenario.AtRest ? SettleStepCount : WarmStepCount;
 
     private static IEnumerable<BodySpec> Bodies(Scenario world) => world switch
     {

@@ -15,6 +15,9 @@ internal sealed class BodyRecord(JRigidBody body)
 
     public Quaternion LastRotation { get; set; }
 
+    /// <summary>The transform's pose version when the last pose was exchanged; while it holds, the pose is unchanged.</summary>
+    public int SeenPose { get; set; } = -1;
+
     public bool MassDirty { get; set; } = true;
 
     public Vector3 Force { get; set; }

@@ -28,5 +28,16 @@ internal sealed class ColliderRecord
 
     public Quaternion LastRotation { get; set; }
 
+    /// <summary>The transform's pose version when the static body's pose was last exchanged.</summary>
+    public int SeenPose { get; set; } = -1;
+
+    /// <summary>The transform's scale version when the shape was last checked against what it was built from.</summary>
+    public int SeenScale { get; set; } = -1;
+
+    /// <summary>The pose versions of the collider and its host when a shape riding on another object's body was last checked.</summary>
+    public int SeenShapePose { get; set; } = -1;
+
+    public int SeenHostPose { get; set; } = -1;
+
     public long ChangedAtStep { get; set; } = -1;
 }

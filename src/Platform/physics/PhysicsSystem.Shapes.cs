@@ -13,18 +13,33 @@ public sealed partial class PhysicsSystem
         {
             var engine = collider.Engine!;
             var host = membershipChanged ? FindHost(collider) : engine.Host;
+
+            // Kept every step: a mesh can be edited in place, and only this notices it.
             collider.RefreshGeometry();
             var transform = collider.Transform;
+            var scaleVersion = transform.ScaleVersion;
+            var sameObject = host is null || host.SceneObject == collider.SceneObject;
+            if (host == engine.Host && engine.BuiltGeometry == collider.GeometryVersion && scaleVersion == engine.SeenScale
+                && (sameObject || (transform.PoseVersion == engine.SeenShapePose && host!.Transform.PoseVersion == engine.SeenHostPose)))
+            {
+                // Nothing the shape is built from changed since it was last checked: a falling body moves
+                // every step, but its own collider's size and scale do not.
+                continue;
+            }
+
             var scale = transform.LossyScale;
             var relativePosition = Vector3.Zero;
             var relativeRotation = Quaternion.Identity;
-            if (host is not null && host.SceneObject != collider.SceneObject)
+            if (!sameObject)
             {
-                var inverse = Quaternion.Inverse(host.Transform.Rotation);
+                var inverse = Quaternion.Inverse(host!.Transform.Rotation);
                 relativePosition = inverse * (transform.Position - host.Transform.Position);
                 relativeRotation = inverse * transform.Rotation;
+                engine.SeenShapePose = transform.PoseVersion;
+                engine.SeenHostPose = host.Transform.PoseVersion;
             }
 
+            engine.SeenScale = scaleVersion;
             var unchanged = engine.BuiltGeometry == collider.GeometryVersion
                 && host == engine.Host
                 && scale.Equals(engine.BuiltScale)
@@ -36,14 +51,6 @@ public sealed partial class PhysicsSystem
             }
 
             Rebuild(collider, host, scale, relativePosition, relativeRotation);
-        }
-
-        foreach (var body in _bodies)
-        {
-            if (body.Engine!.MassDirty)
-            {
-                UpdateMass(body);
-            }
         }
     }
 
@@ -98,6 +105,7 @@ public sealed partial class PhysicsSystem
             engine.StaticBody = body;
             engine.LastPosition = position;
             engine.LastRotation = rotation;
+            engine.SeenPose = collider.Transform.PoseVersion;
         }
 
         engine.Shape = shape;

@@ -51,8 +51,9 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     public override void FixedStep(float step)
     {
         _stepCount++;
-        Sync();
-        ApplyForces(step);
+        UpdateShapes();
+        UpdateBodies(step, applyForces: true);
+        PushColliderPoses();
         SetSubsteps(step);
         StepWorld(step);
         WriteBack();
@@ -116,7 +117,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         var rotation = body.Transform.Rotation;
         jbody.Position = position.ToJ();
         jbody.Orientation = rotation.ToJ();
-        body.Engine = new BodyRecord(jbody) { LastPosition = position, LastRotation = rotation };
+        body.Engine = new BodyRecord(jbody) { LastPosition = position, LastRotation = rotation, SeenPose = body.Transform.PoseVersion };
         ApplyMotionType(body);
         if (!body.IsKinematic)
         {
@@ -163,7 +164,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     internal void Sync()
     {
         UpdateShapes();
-        PushPoses();
+        UpdateBodies(0f, applyForces: false);
+        PushColliderPoses();
     }
 
     private World CreateWorld()
@@ -220,24 +222,55 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         _settled = idle;
     }
 
-    private void PushPoses()
+    /// <summary>
+    /// One walk over the bodies before a step: mass brought up to date with the shapes, poses set by code
+    /// pushed into the engine, and (in a step) the step's continuous forces. Each body's work touches only
+    /// that body, so doing it body by body is what doing it walk by walk did.
+    /// </summary>
+    private void UpdateBodies(float step, bool applyForces)
     {
+        var fall = (Runtime.Gravity * step).ToJ();
         foreach (var body in _bodies)
         {
             var engine = body.Engine!;
-            var transform = body.Transform;
-            var position = transform.Position;
-            var rotation = transform.Rotation;
-            if (!position.Equals(engine.LastPosition) || !rotation.Equals(engine.LastRotation))
+            if (engine.MassDirty)
             {
-                engine.Body.Position = position.ToJ();
-                engine.Body.Orientation = rotation.ToJ();
-                engine.LastPosition = position;
-                engine.LastRotation = rotation;
-                _touched = true;
+                UpdateMass(body);
+            }
+
+            PushPose(body, engine);
+            if (applyForces && !body.IsKinematic)
+            {
+                ApplyForces(body, engine, step, fall);
             }
         }
+    }
 
+    private void PushPose(Rigidbody body, BodyRecord engine)
+    {
+        var transform = body.Transform;
+        var version = transform.PoseVersion;
+        if (version == engine.SeenPose)
+        {
+            // Nobody touched the transform since the pose was last exchanged.
+            return;
+        }
+
+        engine.SeenPose = version;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        if (!position.Equals(engine.LastPosition) || !rotation.Equals(engine.LastRotation))
+        {
+            engine.Body.Position = position.ToJ();
+            engine.Body.Orientation = rotation.ToJ();
+            engine.LastPosition = position;
+            engine.LastRotation = rotation;
+            _touched = true;
+        }
+    }
+
+    private void PushColliderPoses()
+    {
         foreach (var collider in _colliders)
         {
             var engine = collider.Engine!;
@@ -247,6 +280,13 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             }
 
             var transform = collider.Transform;
+            var version = transform.PoseVersion;
+            if (version == engine.SeenPose)
+            {
+                continue;
+            }
+
+            engine.SeenPose = version;
             var position = transform.Position;
             var rotation = transform.Rotation;
             if (!position.Equals(engine.LastPosition) || !rotation.Equals(engine.LastRotation))
@@ -261,59 +301,49 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         }
     }
 
-    private void ApplyForces(float step)
+    private static void ApplyForces(Rigidbody body, BodyRecord engine, float step, JVector fall)
     {
-        var fall = (Runtime.Gravity * step).ToJ();
-        foreach (var body in _bodies)
+        var jbody = engine.Body;
+        if (body.UseGravity && jbody.IsActive)
         {
-            if (body.IsKinematic)
+            jbody.Data.Velocity += fall;
+        }
+
+        var hasForce = !engine.Force.Equals(Vector3.Zero);
+        var hasTorque = !engine.Torque.Equals(Vector3.Zero);
+        if (hasForce || hasTorque)
+        {
+            // Jitter2 would apply a force one step late; the velocity change goes in before this step instead.
+            if (hasForce)
             {
-                continue;
+                jbody.Velocity += (engine.Force * (step / body.Mass)).ToJ();
             }
 
-            var engine = body.Engine!;
-            var jbody = engine.Body;
-            if (body.UseGravity && jbody.IsActive)
+            if (hasTorque)
             {
-                jbody.Data.Velocity += fall;
+                jbody.AngularVelocity += JVector.Transform(engine.Torque.ToJ(), jbody.Data.InverseInertiaWorld) * step;
             }
 
-            var hasForce = !engine.Force.Equals(Vector3.Zero);
-            var hasTorque = !engine.Torque.Equals(Vector3.Zero);
-            if (hasForce || hasTorque)
-            {
-                // Jitter2 would apply a force one step late; the velocity change goes in before this step instead.
-                if (hasForce)
-                {
-                    jbody.Velocity += (engine.Force * (step / body.Mass)).ToJ();
-                }
+            engine.Force = Vector3.Zero;
+            engine.Torque = Vector3.Zero;
+            jbody.SetActivationState(true);
+        }
 
-                if (hasTorque)
-                {
-                    jbody.AngularVelocity += JVector.Transform(engine.Torque.ToJ(), jbody.Data.InverseInertiaWorld) * step;
-                }
+        if (!jbody.IsActive)
+        {
+            return;
+        }
 
-                engine.Force = Vector3.Zero;
-                engine.Torque = Vector3.Zero;
-                jbody.SetActivationState(true);
-            }
+        // Straight into the body's data: the property setters would wake the body and it could never sleep.
+        ref var data = ref jbody.Data;
+        if (body.Drag > 0f)
+        {
+            data.Velocity *= 1f / (1f + (body.Drag * step));
+        }
 
-            if (!jbody.IsActive)
-            {
-                continue;
-            }
-
-            // Straight into the body's data: the property setters would wake the body and it could never sleep.
-            ref var data = ref jbody.Data;
-            if (body.Drag > 0f)
-            {
-                data.Velocity *= 1f / (1f + (body.Drag * step));
-            }
-
-            if (body.AngularDrag > 0f)
-            {
-                data.AngularVelocity *= 1f / (1f + (body.AngularDrag * step));
-            }
+        if (body.AngularDrag > 0f)
+        {
+            data.AngularVelocity *= 1f / (1f + (body.AngularDrag * step));
         }
     }
 
@@ -345,12 +375,11 @@ public sealed partial class PhysicsSystem : RuntimeSystem
                 continue;
             }
 
-            transform.Position = position;
-            transform.Rotation = rotation;
-
             // What the transform holds after the round trip through the parents is what code is compared against.
-            engine.LastPosition = transform.Position;
-            engine.LastRotation = transform.Rotation;
+            transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
+            engine.LastPosition = heldPosition;
+            engine.LastRotation = heldRotation;
+            engine.SeenPose = transform.PoseVersion;
         }
     }
 

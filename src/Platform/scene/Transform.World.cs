@@ -40,6 +40,7 @@ public sealed partial class Transform
         }
 
         // The same arithmetic as walking the chain on every read, so cached values match it to the bit.
+        var scale = world.LossyScale;
         if (Parent is null)
         {
             world.Position = _localPosition;
@@ -53,8 +54,46 @@ public sealed partial class Transform
             world.LossyScale = Vector3.Scale(Parent.LossyScale, _localScale);
         }
 
+        world.PoseVersion++;
+        if (world.PoseVersion == 1 || !scale.Equals(world.LossyScale))
+        {
+            world.ScaleVersion++;
+        }
+
         world.PoseStale = false;
         return world;
+    }
+
+    /// <summary>
+    /// A number that changes whenever the world position, rotation or scale may have changed (it counts
+    /// the times they were worked out again), so a reader that keeps what it saw can skip comparing values.
+    /// </summary>
+    internal int PoseVersion => Pose().PoseVersion;
+
+    /// <summary>A number that changes whenever the world scale changes (what a collider's shape is built from).</summary>
+    internal int ScaleVersion => Pose().ScaleVersion;
+
+    /// <summary>
+    /// Sets the world position and rotation and gives back what the transform then holds, as setting
+    /// <see cref="Position"/> and <see cref="Rotation"/> and reading them back would, with one walk of the children.
+    /// </summary>
+    internal void SetWorldPose(Vector3 position, Quaternion rotation, out Vector3 heldPosition, out Quaternion heldRotation)
+    {
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = rotation.Normalized;
+        }
+        else
+        {
+            _localPosition = Parent.InverseTransformPoint(position);
+            _localRotation = (Quaternion.Inverse(Parent.Rotation) * rotation).Normalized;
+        }
+
+        WorldChanged();
+        var world = Pose();
+        heldPosition = world.Position;
+        heldRotation = world.Rotation;
     }
 
     private Matrix4x4 Matrix()
@@ -78,6 +117,8 @@ public sealed partial class Transform
         public Vector3 LossyScale = Vector3.One;
         public Matrix4x4 Matrix;
         public bool PoseStale = true;
+        public int PoseVersion;
+        public int ScaleVersion;
         public bool MatrixStale = true;
     }
 }
