@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CraneCleanup.Platform;
 
 public sealed partial class Mesh
@@ -38,6 +40,8 @@ public sealed partial class Mesh
     /// for the others (normals zero, colours white, texture coordinates zero). Null and destroyed meshes
     /// are skipped. Merging unshared meshes gives an unshared mesh.
     /// </summary>
+    // A level load merges hundreds of thousands of vertices once, before tiering would ever optimise the loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mesh Combine(IEnumerable<(Mesh mesh, Matrix4x4 transform)> parts)
     {
         ArgumentNullException.ThrowIfNull(parts);

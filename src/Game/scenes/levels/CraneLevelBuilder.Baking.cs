@@ -11,11 +11,18 @@ internal sealed partial class CraneLevelBuilder
 {
     private const int BandSegments = 28;
 
-    private static readonly ConditionalWeakTable<CraneLevelRecord, BakedScenery> _bakedScenery = [];
+    private static readonly ConditionalWeakTable<CraneLevelRecord, Dictionary<string, BakedScenery>> _bakes = [];
     private static readonly ConcurrentDictionary<(float Radius, float Width, float Y), Mesh> _bandMeshes = new();
 
     // Draws taken from the level's random stream; a reload that places kept scenery skips as many.
     private int _draws;
+
+    /// <summary>Drops every kept bake, so the next build of each level bakes afresh (tests).</summary>
+    internal static void ForgetBakes()
+    {
+        _bakes.Clear();
+        _bandMeshes.Clear();
+    }
 
     private float Unit()
     {
@@ -30,35 +37,43 @@ internal sealed partial class CraneLevelBuilder
     }
 
     /// <summary>
-    /// Builds the theme's scenery through <paramref name="build"/> the first time a record is seen, bakes it
-    /// and keeps the bake; later builds of the record place the kept meshes and skip the random draws the
-    /// scenery took, so everything built after it comes out the same.
+    /// Builds still parts under <paramref name="parent"/> through <paramref name="build"/> the first time a
+    /// record is seen, bakes them and keeps the bake under <paramref name="key"/>; later builds of the record
+    /// place the kept meshes and skip the random draws the parts took, so everything built after them comes
+    /// out the same. Nothing may refer to a part built here: the parts themselves are gone after the bake.
     /// </summary>
-    private void BakeScenery(Action build)
+    private void Baked(Transform parent, string key, Action<Transform> build)
     {
-        if (_bakedScenery.TryGetValue(_record, out var kept) && kept.IsIntact)
+        var kept = _bakes.GetOrCreateValue(_record);
+        BakedScenery? bake;
+        lock (kept)
         {
-            for (var i = 0; i < kept.Draws; i++)
+            kept.TryGetValue(key, out bake);
+        }
+
+        if (bake is { IsIntact: true })
+        {
+            for (var i = 0; i < bake.Draws; i++)
             {
                 _random.NextDouble();
             }
-
-            Place(kept);
-            return;
+        }
+        else
+        {
+            var staging = _scene.CreateTemplate(key, parent);
+            var first = _draws;
+            build(staging.Transform);
+            bake = Bake(staging.Transform, _draws - first);
+            SceneObject.DestroyImmediate(staging);
+            lock (kept)
+            {
+                kept[key] = bake;
+            }
         }
 
-        var first = _draws;
-        build();
-        var baked = Bake(_scenery, _draws - first);
-        _bakedScenery.AddOrUpdate(_record, baked);
-        Place(baked);
-    }
-
-    private void Place(BakedScenery baked)
-    {
-        foreach (var (mesh, material, castShadow) in baked.Parts)
+        foreach (var (mesh, material, castShadow) in bake.Parts)
         {
-            var part = _scene.CreateTemplate("Scenery", _scenery);
+            var part = _scene.CreateTemplate(key, parent);
             part.AddComponent<MeshHolder>().Mesh = mesh;
             var renderer = part.AddComponent<MeshRenderer>();
             renderer.Material = material.Copy();

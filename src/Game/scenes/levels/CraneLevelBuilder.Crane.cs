@@ -98,19 +98,30 @@ internal sealed partial class CraneLevelBuilder
         }
     }
 
+    private static readonly Color _craneDark = new(0.22f, 0.23f, 0.26f);
+    private static readonly Color _craneConcrete = new(0.62f, 0.62f, 0.6f);
+
+    // The footing stands still and the tower's parts turn with it: each is baked as one piece.
     private void BuildCraneBody()
+    {
+        Baked(_craneNode.Transform, "Footing", FootingParts);
+        Baked(_tower.Transform, "TowerParts", TowerParts);
+    }
+
+    private void FootingParts(Transform crane)
+    {
+        Part(crane, PrimitiveType.Cube, "Footing", _craneConcrete, new Vector3(0f, 0.12f, 0f), new Vector3(1.7f, 0.24f, 1.7f));
+        Part(crane, PrimitiveType.Cylinder, "Pedestal", _craneDark, new Vector3(0f, 0.42f, 0f), new Vector3(1.0f, 0.18f, 1.0f));
+        Part(crane, PrimitiveType.Cylinder, "SlewRing", _palette.CraneBody, new Vector3(0f, 0.58f, 0f), new Vector3(1.1f, 0.04f, 1.1f));
+    }
+
+    private void TowerParts(Transform tower)
     {
         var layout = _record.Crane;
         var body = _palette.CraneBody;
         var arm = _palette.CraneArm;
-        var dark = new Color(0.22f, 0.23f, 0.26f);
-        var concrete = new Color(0.62f, 0.62f, 0.6f);
-        var crane = _craneNode.Transform;
-        Part(crane, PrimitiveType.Cube, "Footing", concrete, new Vector3(0f, 0.12f, 0f), new Vector3(1.7f, 0.24f, 1.7f));
-        Part(crane, PrimitiveType.Cylinder, "Pedestal", dark, new Vector3(0f, 0.42f, 0f), new Vector3(1.0f, 0.18f, 1.0f));
-        Part(crane, PrimitiveType.Cylinder, "SlewRing", body, new Vector3(0f, 0.58f, 0f), new Vector3(1.1f, 0.04f, 1.1f));
-
-        var tower = _tower.Transform;
+        var dark = _craneDark;
+        var concrete = _craneConcrete;
         var h = layout.TowerHeight;
         Part(tower, PrimitiveType.Cube, "Mast", body, new Vector3(0f, h * 0.5f, 0f), new Vector3(0.46f, h, 0.46f));
         for (var y = 0.6f; y < h - 0.6f; y += 0.7f)
@@ -131,7 +142,7 @@ internal sealed partial class CraneLevelBuilder
     }
 
     // A thin straight bar between two points of the tower, for the ties that hold the arm.
-    private static void AddTie(Transform tower, Vector3 from, Vector3 to, Color color)
+    private void AddTie(Transform tower, Vector3 from, Vector3 to, Color color)
     {
         var middle = (from + to) * 0.5f;
         var span = to - from;

@@ -32,9 +32,12 @@ internal sealed partial class CraneLevelBuilder
         var platform = Node(_root.Transform, name, place.GroundPoint(Crane), new Vector3(0f, place.Heading + 180f, 0f));
         var s = place.Size;
         var h = place.Height;
-        Part(platform.Transform, PrimitiveType.Cube, "Foot", Shade(color, 0.6f), new Vector3(0f, 0.08f, 0f), new Vector3(s + 0.16f, 0.16f, s + 0.16f));
-        Part(platform.Transform, PrimitiveType.Cube, "Block", color, new Vector3(0f, h * 0.5f, 0f), new Vector3(s, h, s));
-        Part(platform.Transform, PrimitiveType.Cube, "Lip", Shade(color, 1.18f), new Vector3(0f, h - 0.03f, 0f), new Vector3(s + 0.06f, 0.08f, s + 0.06f));
+        Baked(platform.Transform, name + "Block", into =>
+        {
+            Part(into, PrimitiveType.Cube, "Foot", Shade(color, 0.6f), new Vector3(0f, 0.08f, 0f), new Vector3(s + 0.16f, 0.16f, s + 0.16f));
+            Part(into, PrimitiveType.Cube, "Block", color, new Vector3(0f, h * 0.5f, 0f), new Vector3(s, h, s));
+            Part(into, PrimitiveType.Cube, "Lip", Shade(color, 1.18f), new Vector3(0f, h - 0.03f, 0f), new Vector3(s + 0.06f, 0.08f, s + 0.06f));
+        });
         Surface(platform.Transform, s * 0.5f + 0.03f, h + 0.01f);
         return platform;
     }
@@ -64,10 +67,13 @@ internal sealed partial class CraneLevelBuilder
         var player = bob.AddComponent<AnimationPlayer>();
         player.AddState("bob", CraneClips.MarkerBob);
         player.DefaultState = "bob";
-        MakeGlow(Part(bob.Transform, PrimitiveType.Cube, "DiamondEdge", GuideOutline, new Vector3(0f, 0f, -0.02f), new Vector3(0.56f, 0.56f, 0.1f), new Vector3(0f, 0f, 45f)), GuideOutline);
-        MakeGlow(Part(bob.Transform, PrimitiveType.Cube, "Diamond", _palette.Highlight, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.14f), new Vector3(0f, 0f, 45f)), _palette.Highlight);
-        MakeGlow(Part(bob.Transform, PrimitiveType.Cube, "TipEdge", GuideOutline, new Vector3(0f, -0.44f, -0.02f), new Vector3(0.3f, 0.3f, 0.08f), new Vector3(0f, 0f, 45f)), GuideOutline);
-        MakeGlow(Part(bob.Transform, PrimitiveType.Cube, "Tip", _palette.Highlight, new Vector3(0f, -0.44f, 0f), new Vector3(0.2f, 0.2f, 0.1f), new Vector3(0f, 0f, 45f)), _palette.Highlight);
+        Baked(bob.Transform, "Pointer", into =>
+        {
+            MakeGlow(Part(into, PrimitiveType.Cube, "DiamondEdge", GuideOutline, new Vector3(0f, 0f, -0.02f), new Vector3(0.56f, 0.56f, 0.1f), new Vector3(0f, 0f, 45f)), GuideOutline);
+            MakeGlow(Part(into, PrimitiveType.Cube, "Diamond", _palette.Highlight, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.14f), new Vector3(0f, 0f, 45f)), _palette.Highlight);
+            MakeGlow(Part(into, PrimitiveType.Cube, "TipEdge", GuideOutline, new Vector3(0f, -0.44f, -0.02f), new Vector3(0.3f, 0.3f, 0.08f), new Vector3(0f, 0f, 45f)), GuideOutline);
+            MakeGlow(Part(into, PrimitiveType.Cube, "Tip", _palette.Highlight, new Vector3(0f, -0.44f, 0f), new Vector3(0.2f, 0.2f, 0.1f), new Vector3(0f, 0f, 45f)), _palette.Highlight);
+        });
         pulse.pin = anchor;
         marker.SetActive(false);
         _markers[(int)stage] = marker;
@@ -95,7 +101,10 @@ internal sealed partial class CraneLevelBuilder
     }
 
     /// <summary>An open box of four walls on a floor: the bins and the cage are made from it.</summary>
-    private static void OpenBox(Transform parent, string name, Color color, float size, float height, float wall = 0.08f)
+    private void OpenBox(Transform parent, string name, Color color, float size, float height, float wall = 0.08f) =>
+        Baked(parent, name, into => OpenBoxParts(into, name, color, size, height, wall));
+
+    private void OpenBoxParts(Transform parent, string name, Color color, float size, float height, float wall)
     {
         var half = size * 0.5f;
         Part(parent, PrimitiveType.Cube, name + "Floor", Shade(color, 0.7f), new Vector3(0f, 0.04f, 0f), new Vector3(size, 0.08f, size));

@@ -11,11 +11,14 @@ internal sealed partial class CraneLevelBuilder
     private void BuildScenery()
     {
         _scenery = Node(_root.Transform, "Scenery", Crane).Transform;
-        BakeScenery(BuildSceneryParts);
+        Baked(_scenery, "Scenery", BuildSceneryParts);
     }
 
-    private void BuildSceneryParts()
+    private void BuildSceneryParts(Transform into)
     {
+        // The theme methods place their props under the scenery node; while baking that is the bake's own node.
+        var scenery = _scenery;
+        _scenery = into;
         Part(_scenery, PrimitiveType.Cube, "Land", _palette.Land, new Vector3(0f, -0.2f, 20f), new Vector3(160f, 0.2f, 160f));
         switch (_record.Theme)
         {
@@ -30,6 +33,8 @@ internal sealed partial class CraneLevelBuilder
             case LevelTheme.Moon: Moon(); break;
             default: Park(); break;
         }
+
+        _scenery = scenery;
     }
 
     /// <summary>Spots round the yard: a heading within ±<paramref name="spread"/> of ahead and a distance from near to far.</summary>

@@ -118,10 +118,13 @@ internal sealed partial class CraneLevelBuilder
         _sequencer.bottlecollider = volume;
 
         // A drain grate on the rats' platform.
-        for (var i = -2; i <= 2; i++)
+        Baked(platform.Transform, "Grate", into =>
         {
-            Part(platform.Transform, PrimitiveType.Cube, "Grate", new Color(0.2f, 0.2f, 0.22f), new Vector3(i * 0.22f, place.Height + 0.005f, -0.35f), new Vector3(0.08f, 0.02f, 0.6f));
-        }
+            for (var i = -2; i <= 2; i++)
+            {
+                Part(into, PrimitiveType.Cube, "Grate", new Color(0.2f, 0.2f, 0.22f), new Vector3(i * 0.22f, place.Height + 0.005f, -0.35f), new Vector3(0.08f, 0.02f, 0.6f));
+            }
+        });
 
         var top = platform.Transform;
         for (var i = 0; i < 3; i++)

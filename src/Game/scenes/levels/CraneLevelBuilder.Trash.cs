@@ -30,42 +30,56 @@ internal sealed partial class CraneLevelBuilder
         var paper = TrashBody($"Paper{index + 1}", at, TrashRadius);
         var color = _paperColors[index % _paperColors.Length];
         var crease = Shade(color, 0.88f);
+        Baked(paper.Transform, paper.Name, into => PaperParts(into, index, color, crease));
+        return paper;
+    }
+
+    private void PaperParts(Transform paper, int index, Color color, Color crease)
+    {
         if (index % 3 == 2)
         {
             // A flattened sheet, folded once.
-            Part(paper.Transform, PrimitiveType.Cube, "Sheet", color, Vector3.Zero, new Vector3(0.42f, 0.04f, 0.32f), new Vector3(0f, Jitter(40f), 4f));
-            Part(paper.Transform, PrimitiveType.Cube, "Fold", crease, new Vector3(0.05f, 0.05f, 0f), new Vector3(0.3f, 0.04f, 0.28f), new Vector3(0f, Jitter(30f), -14f));
+            Part(paper, PrimitiveType.Cube, "Sheet", color, Vector3.Zero, new Vector3(0.42f, 0.04f, 0.32f), new Vector3(0f, Jitter(40f), 4f));
+            Part(paper, PrimitiveType.Cube, "Fold", crease, new Vector3(0.05f, 0.05f, 0f), new Vector3(0.3f, 0.04f, 0.28f), new Vector3(0f, Jitter(30f), -14f));
         }
         else
         {
             // A crumpled ball: a lumpy core with a few creases showing.
-            Part(paper.Transform, PrimitiveType.Sphere, "Ball", color, Vector3.Zero, new Vector3(0.34f, 0.3f, 0.32f), new Vector3(Jitter(30f), Jitter(90f), Jitter(30f)));
-            Part(paper.Transform, PrimitiveType.Sphere, "Lump", crease, new Vector3(0.1f, 0.06f, 0.04f), new Vector3(0.18f, 0.16f, 0.17f));
-            Part(paper.Transform, PrimitiveType.Sphere, "Lump", color, new Vector3(-0.08f, 0.08f, -0.06f), new Vector3(0.17f, 0.15f, 0.18f));
-            Part(paper.Transform, PrimitiveType.Cube, "Crease", crease, new Vector3(0f, 0.02f, 0.1f), new Vector3(0.2f, 0.02f, 0.12f), new Vector3(20f, 30f, 10f));
+            Part(paper, PrimitiveType.Sphere, "Ball", color, Vector3.Zero, new Vector3(0.34f, 0.3f, 0.32f), new Vector3(Jitter(30f), Jitter(90f), Jitter(30f)));
+            Part(paper, PrimitiveType.Sphere, "Lump", crease, new Vector3(0.1f, 0.06f, 0.04f), new Vector3(0.18f, 0.16f, 0.17f));
+            Part(paper, PrimitiveType.Sphere, "Lump", color, new Vector3(-0.08f, 0.08f, -0.06f), new Vector3(0.17f, 0.15f, 0.18f));
+            Part(paper, PrimitiveType.Cube, "Crease", crease, new Vector3(0f, 0.02f, 0.1f), new Vector3(0.2f, 0.02f, 0.12f), new Vector3(20f, 30f, 10f));
         }
-
-        return paper;
     }
 
     private SceneObject BuildBottle(int index, Vector3 at)
     {
         var bottle = TrashBody($"Bottle{index + 1}", at, TrashRadius);
         var glass = _bottleColors[index % _bottleColors.Length];
-        Part(bottle.Transform, PrimitiveType.Cylinder, "Body", glass, new Vector3(0f, -0.06f, 0f), new Vector3(0.24f, 0.16f, 0.24f));
-        Part(bottle.Transform, PrimitiveType.Sphere, "Shoulder", glass, new Vector3(0f, 0.1f, 0f), new Vector3(0.24f, 0.16f, 0.24f));
-        Part(bottle.Transform, PrimitiveType.Cylinder, "Neck", Shade(glass, 1.1f), new Vector3(0f, 0.22f, 0f), new Vector3(0.1f, 0.08f, 0.1f));
-        Part(bottle.Transform, PrimitiveType.Cylinder, "Cap", Color.FromHex("#F2C14E"), new Vector3(0f, 0.31f, 0f), new Vector3(0.11f, 0.02f, 0.11f));
-        Part(bottle.Transform, PrimitiveType.Cylinder, "Label", Color.FromHex("#F4F1E8"), new Vector3(0f, -0.06f, 0f), new Vector3(0.245f, 0.06f, 0.245f));
+        Baked(bottle.Transform, bottle.Name, into => BottleParts(into, glass));
         return bottle;
+    }
+
+    private void BottleParts(Transform bottle, Color glass)
+    {
+        Part(bottle, PrimitiveType.Cylinder, "Body", glass, new Vector3(0f, -0.06f, 0f), new Vector3(0.24f, 0.16f, 0.24f));
+        Part(bottle, PrimitiveType.Sphere, "Shoulder", glass, new Vector3(0f, 0.1f, 0f), new Vector3(0.24f, 0.16f, 0.24f));
+        Part(bottle, PrimitiveType.Cylinder, "Neck", Shade(glass, 1.1f), new Vector3(0f, 0.22f, 0f), new Vector3(0.1f, 0.08f, 0.1f));
+        Part(bottle, PrimitiveType.Cylinder, "Cap", Color.FromHex("#F2C14E"), new Vector3(0f, 0.31f, 0f), new Vector3(0.11f, 0.02f, 0.11f));
+        Part(bottle, PrimitiveType.Cylinder, "Label", Color.FromHex("#F4F1E8"), new Vector3(0f, -0.06f, 0f), new Vector3(0.245f, 0.06f, 0.245f));
     }
 
     private SceneObject BuildRat(int index, Vector3 at, float heading)
     {
         var rat = TrashBody($"Rat{index + 1}", at, TrashRadius);
         var look = Node(rat.Transform, "Body", Vector3.Zero, new Vector3(0f, heading, 0f));
-        var t = look.Transform;
         var grey = Shade(_ratGrey, 0.92f + 0.08f * index);
+        Baked(look.Transform, rat.Name, into => RatParts(into, grey));
+        return rat;
+    }
+
+    private void RatParts(Transform t, Color grey)
+    {
         Part(t, PrimitiveType.Capsule, "Back", grey, new Vector3(0f, 0f, 0f), new Vector3(0.24f, 0.2f, 0.24f), new Vector3(90f, 0f, 0f));
         Part(t, PrimitiveType.Sphere, "Belly", Shade(grey, 1.15f), new Vector3(0f, -0.04f, 0.02f), new Vector3(0.2f, 0.14f, 0.3f));
         Part(t, PrimitiveType.Sphere, "Head", grey, new Vector3(0f, 0.03f, 0.24f), new Vector3(0.18f, 0.16f, 0.22f));
@@ -76,7 +90,6 @@ internal sealed partial class CraneLevelBuilder
         Part(t, PrimitiveType.Sphere, "EyeRight", Color.FromHex("#1C1C1E"), new Vector3(0.05f, 0.07f, 0.31f), new Vector3(0.03f, 0.03f, 0.03f));
         Part(t, PrimitiveType.Cylinder, "Tail", _ratPink, new Vector3(0f, -0.02f, -0.3f), new Vector3(0.025f, 0.14f, 0.025f), new Vector3(70f, 0f, 0f));
         Part(t, PrimitiveType.Cylinder, "TailTip", _ratPink, new Vector3(0.05f, -0.06f, -0.46f), new Vector3(0.02f, 0.09f, 0.02f), new Vector3(100f, 25f, 0f));
-        return rat;
     }
 
     /// <summary>The truck on the first platform, side on to the crane; its object carries the "Truck" volume (added with its guide).</summary>
@@ -110,7 +123,9 @@ internal sealed partial class CraneLevelBuilder
         return truck;
     }
 
-    private void BuildCage(Transform cage, float size)
+    private void BuildCage(Transform cage, float size) => Baked(cage, "Cage", into => CageParts(into, size));
+
+    private void CageParts(Transform cage, float size)
     {
         var color = _palette.RatCage;
         var half = size * 0.5f;

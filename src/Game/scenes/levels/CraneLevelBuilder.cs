@@ -26,6 +26,7 @@ internal sealed partial class CraneLevelBuilder
     private readonly Animation _sequencer;
     private readonly SceneObject[] _markers = new SceneObject[6];
     private readonly CameraPose _pose;
+    private readonly Mesh?[] _shapes = new Mesh?[(int)PrimitiveType.Quad + 1];
 
     // Framing backs the camera away step by step until every target fits: a tenth of a reload for ten
     // levels, and the answer depends on the record alone.
@@ -104,9 +105,13 @@ internal sealed partial class CraneLevelBuilder
     }
 
     /// <summary>A part of the level made of one primitive, placed in its parent's space.</summary>
-    private static SceneObject Part(Transform parent, PrimitiveType type, string name, Color color, Vector3 position, Vector3 scale, Vector3 euler = default)
+    private SceneObject Part(Transform parent, PrimitiveType type, string name, Color color, Vector3 position, Vector3 scale, Vector3 euler = default)
     {
-        var part = Primitives.CreateTemplate(type, name, color, parent);
+        // Dressed as the platform's primitives are, with the shape fetched once per build: the shared-mesh
+        // lookup takes a lock, and a level has hundreds of parts.
+        var part = _scene.CreateTemplate(name, parent);
+        part.AddComponent<MeshHolder>().Mesh = _shapes[(int)type] ??= Primitives.GetSharedMesh(type);
+        part.AddComponent<MeshRenderer>().Material = new Material(color, type.ToString());
         part.Transform.LocalPosition = position;
         part.Transform.LocalScale = scale;
         if (euler != Vector3.Zero)

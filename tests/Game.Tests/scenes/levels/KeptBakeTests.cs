@@ -1,0 +1,54 @@
+using CraneCleanup.Game;
+
+namespace CraneCleanup.Game.Tests;
+
+/// <summary>
+/// A reload places the still parts baked on the first load: the level it gives must be the very level the
+/// first load gave, every mesh where it was and the trash where it was (the bake's random draws skipped).
+/// </summary>
+[Collection("Runtime")]
+public sealed class KeptBakeTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < CraneLevelCatalog.All.Count; i++)
+        {
+            data.Add(i);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void AReloadFromKeptBakesGivesTheLevelOfAFreshBuild(int level)
+    {
+        CraneLevelBuilder.ForgetBakes();
+        var fresh = Snapshot(level);
+        var kept = Snapshot(level);
+        Assert.Equal(fresh.Trash, kept.Trash);
+        Assert.Equal(fresh.Meshes, kept.Meshes);
+        Assert.NotEmpty(fresh.Meshes);
+    }
+
+    private static (List<string> Trash, List<string> Meshes) Snapshot(int level)
+    {
+        var prefs = PreferenceStore.InMemory();
+        prefs.SetInt("CurrentLevel", level);
+        using var rt = new Runtime(prefs);
+        SceneCatalog.Register(rt);
+        rt.LoadScene(0);
+        rt.Step(1f / 60f);
+        var scene = rt.Scene;
+        var s = scene.FindComponent<StageGuide>(includeInactive: true)!.sequencer;
+        SceneObject[] trash = [s.tissue1, s.tissue2, s.tissue3, s.tissue4, s.tissue5, s.bottle1, s.bottle2, s.bottle3, s.bottle4, s.bottle5, s.rat1, s.rat2, s.rat3];
+        var positions = trash.Select(static t => $"{t.Name} {t.Transform.Position}").ToList();
+        positions.AddRange(scene.FindComponents<ParticleEffect>(includeInactive: true).Select(static e => $"{e.SceneObject.Name} seed {e.Seed}"));
+        var meshes = scene.FindComponents<MeshRenderer>(includeInactive: true)
+            .Where(static r => r.Mesh is not null)
+            .Select(static r => $"{r.SceneObject.Name} {r.Material.Color} {r.Material.Unlit} {r.CastShadow} {r.Mesh!.VertexCount} {r.Bounds.Center} {r.Bounds.Size}")
+            .ToList();
+        return (positions, meshes);
+    }
+}
