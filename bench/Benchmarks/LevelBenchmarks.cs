@@ -1,60 +1,95 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using CraneCleanup.Game;
 
 namespace CraneCleanup.Benchmarks;
 
 /// <summary>
-/// One frame of the first crane level in the game scene, drawn by nobody: the update cost of the frame
-/// (input, physics steps, updates, routines, animation, layout). "Busiest" is the level with the five
-/// paper movers switched on long enough that every routine they and the hint routine start is alive:
-/// about 5 × 600 connector routines and 570 hint routines waiting. "Playing" is the same level with only
-/// the hint routines. Goal: the busiest frame under 1 ms (a 60 fps frame has 16.7 ms).
+/// Real play: the game scene as the executable runs it, with the built-in bot playing through the input,
+/// the interface's draw list on (as in a window), and the preference store backed by a file in a fresh
+/// folder. One operation is one whole level, from the menu through every stage, the reward and the coins
+/// to the reload of the scene for the next level (that frame included). Besides the time per level, every
+/// frame is timed on its own: the mean, the 99th percentile and the worst frame over all measured levels
+/// are printed as "// Frames:" lines. Goals: p99 at most 0.3 ms, no frame over 1 ms.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 12, invocationCount: 1)]
 public class LevelBenchmarks
 {
     private const float Frame = 1f / 60f;
 
+    // A level the bot has not finished in this many frames (about 5.5 minutes of play) is stuck.
+    private const int FrameLimit = 20_000;
+
+    private readonly List<long> _frameTicks = new(200_000);
+    private string? _folder;
     private Runtime? _runtime;
+    private bool _measuring;
 
-    /// <summary>Whether the paper movers run.</summary>
-    [Params(false, true)]
-    public bool PaperMoversOn { get; set; }
-
-    /// <summary>The game scene, play started, run on until the routine count is steady.</summary>
+    /// <summary>The game on a file-backed store, warmed by playing two levels.</summary>
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime();
+        _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        var preferences = PreferenceStore.Open(Path.Combine(_folder, "prefs.json"));
+        _runtime = new Runtime(preferences) { DataDirectory = _folder };
         SceneCatalog.Register(_runtime);
+        AutoplayBot.Attach(_runtime);
+        _runtime.GetSystem<UiSystem>().DrawListEnabled = true;
         _runtime.LoadScene(0);
-        _runtime.RunFrames(5, Frame);
-        SceneObject.Find("PlayButton")!.GetComponent<UiButton>()!.Click();
-        _runtime.RunFrames(5, Frame);
+        PlayOneLevel();
+        PlayOneLevel();
+    }
 
-        var level = _runtime.Scene.FindComponent<Animation>()!;
-        if (PaperMoversOn)
+    /// <summary>From here on frames count: the two levels played in set-up do not.</summary>
+    [IterationSetup]
+    public void StartMeasuring() => _measuring = true;
+
+    /// <summary>Plays until the scene has been reloaded for the next level.</summary>
+    [Benchmark]
+    public int PlayOneLevel()
+    {
+        var runtime = _runtime!;
+        var scene = runtime.Scene;
+        for (var frame = 1; frame <= FrameLimit; frame++)
         {
-            foreach (var paper in new[] { level.tissue1, level.tissue2, level.tissue3, level.tissue4, level.tissue5 })
+            var start = Stopwatch.GetTimestamp();
+            runtime.Step(Frame);
+            if (_measuring)
             {
-                paper.GetComponent<Dust>()!.Enabled = true;
+                _frameTicks.Add(Stopwatch.GetTimestamp() - start);
+            }
+
+            if (!ReferenceEquals(runtime.Scene, scene))
+            {
+                return frame;
             }
         }
 
-        // Past every routine's lifetime (10 s for the movers', 9.5 s for the hints'), the count holds.
-        _runtime.Advance(12f, Frame);
-        Console.WriteLine($"// Routines waiting with paper movers {(PaperMoversOn ? "on" : "off")}: {_runtime.PendingRoutineCount}");
+        throw new InvalidOperationException($"the bot did not finish a level in {FrameLimit} frames");
     }
 
-    /// <summary>Steps one frame of 1/60 s.</summary>
-    [Benchmark]
-    public void OneFrame() => _runtime!.Step(Frame);
-
-    /// <summary>Reports the routine count once more after the measured frames.</summary>
+    /// <summary>Prints the frame statistics and removes the data folder.</summary>
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// Routines waiting after the run ({(PaperMoversOn ? "movers on" : "movers off")}): {_runtime!.PendingRoutineCount}");
-        _runtime.Dispose();
+        if (_frameTicks.Count > 0)
+        {
+            _frameTicks.Sort();
+            static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
+            var mean = _frameTicks.Average(static t => (double)t);
+            var p99 = _frameTicks[(int)Math.Min(_frameTicks.Count - 1, Math.Ceiling(_frameTicks.Count * 0.99) - 1)];
+            var over = _frameTicks.Count(static t => Micro(t) > 1000.0);
+            Console.WriteLine(FormattableString.Invariant(
+                $"// Frames: {_frameTicks.Count}, mean {Micro((long)mean):F1} us, p99 {Micro(p99):F1} us, worst {Micro(_frameTicks[^1]):F1} us, over 1 ms: {over}"));
+        }
+
+        _runtime?.Dispose();
+        if (_folder is not null && Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
     }
 }

@@ -8,10 +8,17 @@ using Jitter2.LinearMath;
 namespace CraneCleanup.Benchmarks;
 
 /// <summary>
-/// 1,000 dynamic boxes falling onto a floor among 200 static trigger volumes: 100 physics steps of
-/// 0.02 s from the same start, through this platform's layer (sync, forces, step, write-back, trigger
-/// pass and reports) and in bare Jitter2 with the same bodies and settings (triggers kept out of the
-/// solver by a filter). Goal: the layer costs at most 1.3 times the bare engine.
+/// 100 physics steps of 0.02 s from the same start, through this platform's layer (sync, forces, step,
+/// write-back, trigger pass and reports) and in bare Jitter2 with the same bodies and settings (triggers
+/// kept out of the solver by a filter), in four worlds:
+/// <list type="bullet">
+/// <item>Landing: 1,000 dynamic boxes falling onto a floor among 200 static trigger volumes (mostly the contact solver).</item>
+/// <item>AtRest: 200 boxes that have settled on the floor and gone to sleep: nothing moves.</item>
+/// <item>FreeFall: 1,000 boxes falling through empty air, far apart: bodies move, nothing touches.</item>
+/// <item>Trash10x: ten times the trash of a crane level: 220 small kinematic spheres without gravity, resting
+/// inside the stage volumes of ten platforms, so every one of them is in a lasting trigger pair.</item>
+/// </list>
+/// Goal: the layer costs at most 1.1 times the bare engine in each.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -19,33 +26,70 @@ public class PhysicsBenchmarks
     private const int Steps = 100;
     private const float StepLength = 0.02f;
 
+    // Settling steps before a resting world is measured: long enough for every box to fall asleep.
+    private const int SettleStepCount = 200;
+
     private Runtime? _runtime;
     private World? _world;
+
+    /// <summary>Which world is stepped.</summary>
+    public enum Scenario
+    {
+        /// <summary>Boxes falling onto a floor among trigger volumes.</summary>
+        Landing,
+
+        /// <summary>Boxes asleep on a floor.</summary>
+        AtRest,
+
+        /// <summary>Boxes falling with nothing to meet.</summary>
+        FreeFall,
+
+        /// <summary>Ten times a level's trash, resting in stage volumes.</summary>
+        Trash10x,
+    }
+
+    /// <summary>The world of this run.</summary>
+    [Params(Scenario.Landing, Scenario.AtRest, Scenario.FreeFall, Scenario.Trash10x)]
+    public Scenario Scene { get; set; }
 
     /// <summary>A fresh scene for the layer.</summary>
     [IterationSetup(Target = nameof(Layer))]
     public void SetupLayer()
     {
         _runtime = new Runtime();
-        var floor = SceneObject.Create("floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
-        foreach (var p in BoxPositions())
+        foreach (var spec in Bodies(Scene))
         {
-            var box = SceneObject.Create("box");
-            box.Transform.Position = p;
-            box.AddComponent<BoxCollider>();
-            box.AddComponent<Rigidbody>();
+            var thing = SceneObject.Create(spec.Kind.ToString());
+            thing.Transform.Position = spec.Position;
+            if (spec.Radius > 0f)
+            {
+                var sphere = thing.AddComponent<SphereCollider>();
+                sphere.Radius = spec.Radius;
+                sphere.IsTrigger = spec.Kind == BodyKind.Trigger;
+            }
+            else
+            {
+                var box = thing.AddComponent<BoxCollider>();
+                box.Size = spec.Size;
+                box.IsTrigger = spec.Kind == BodyKind.Trigger;
+            }
+
+            if (spec.Kind == BodyKind.Trigger)
+            {
+                thing.AddComponent<EnterCounter>();
+            }
+
+            if (spec.Kind is BodyKind.Dynamic or BodyKind.Kinematic)
+            {
+                var body = thing.AddComponent<Rigidbody>();
+                body.IsKinematic = spec.Kind == BodyKind.Kinematic;
+                body.UseGravity = spec.Kind == BodyKind.Dynamic;
+            }
         }
 
-        foreach (var p in TriggerPositions())
+        for (var i = 0; i < SettleSteps(Scene); i++)
         {
-            var volume = SceneObject.Create("volume");
-            volume.Transform.Position = p;
-            var sphere = volume.AddComponent<SphereCollider>();
-            sphere.Radius = 0.8f;
-            sphere.IsTrigger = true;
-            volume.AddComponent<EnterCounter>();
+            _runtime.Step(StepLength);
         }
     }
 
@@ -55,26 +99,32 @@ public class PhysicsBenchmarks
     {
         var filter = new SensorFilter();
         _world = new World { SolveMode = SolveMode.Deterministic, SubstepCount = 2, BroadPhaseFilter = filter, NarrowPhaseFilter = filter };
-        var floor = _world.CreateRigidBody();
-        floor.AddShape(new BoxShape(100f, 1f, 100f));
-        floor.Position = new JVector(0f, -0.5f, 0f);
-        floor.MotionType = MotionType.Static;
-        foreach (var p in BoxPositions())
+        foreach (var spec in Bodies(Scene))
         {
-            var box = _world.CreateRigidBody();
-            box.AddShape(new BoxShape(1f));
-            box.Position = new JVector(p.X, p.Y, p.Z);
-            box.Damping = (0f, 0f);
+            var body = _world.CreateRigidBody();
+            Shape shape = spec.Radius > 0f ? new SphereShape(spec.Radius) : new BoxShape(spec.Size.X, spec.Size.Y, spec.Size.Z);
+            body.AddShape((RigidBodyShape)shape);
+            body.Position = new JVector(spec.Position.X, spec.Position.Y, spec.Position.Z);
+            body.Damping = (0f, 0f);
+            switch (spec.Kind)
+            {
+                case BodyKind.Static:
+                    body.MotionType = MotionType.Static;
+                    break;
+                case BodyKind.Trigger:
+                    body.MotionType = MotionType.Static;
+                    filter.Sensors.Add(shape);
+                    break;
+                case BodyKind.Kinematic:
+                    body.MotionType = MotionType.Kinematic;
+                    body.AffectedByGravity = false;
+                    break;
+            }
         }
 
-        foreach (var p in TriggerPositions())
+        for (var i = 0; i < SettleSteps(Scene); i++)
         {
-            var volume = _world.CreateRigidBody();
-            var sphere = new SphereShape(0.8f);
-            volume.AddShape(sphere);
-            volume.Position = new JVector(p.X, p.Y, p.Z);
-            volume.MotionType = MotionType.Static;
-            filter.Sensors.Add(sphere);
+            _world.Step(StepLength, multiThread: false);
         }
     }
 
@@ -108,8 +158,20 @@ public class PhysicsBenchmarks
         }
     }
 
-    private static IEnumerable<Vector3> BoxPositions()
+    private static int SettleSteps(Scenario world) => world == Scenario.AtRest ? SettleStepCount : 0;
+
+    private static IEnumerable<BodySpec> Bodies(Scenario world) => world switch
     {
+        Scenario.Landing => Landing(),
+        Scenario.AtRest => AtRest(),
+        Scenario.FreeFall => FreeFall(),
+        _ => Trash(),
+    };
+
+    private static IEnumerable<BodySpec> Landing()
+    {
+        yield return Floor();
+
         // 20 × 10 columns, 5 layers: most boxes land within the 2 s measured.
         for (var layer = 0; layer < 5; layer++)
         {
@@ -117,19 +179,76 @@ public class PhysicsBenchmarks
             {
                 for (var z = 0; z < 10; z++)
                 {
-                    yield return new Vector3((x - 10) * 1.6f + (layer * 0.1f), 1f + (layer * 1.3f), (z - 5) * 1.6f);
+                    yield return BodySpec.Box(BodyKind.Dynamic, new Vector3((x - 10) * 1.6f + (layer * 0.1f), 1f + (layer * 1.3f), (z - 5) * 1.6f), Vector3.One);
+                }
+            }
+        }
+
+        var rng = new Random(7);
+        for (var i = 0; i < 200; i++)
+        {
+            var at = new Vector3((float)(rng.NextDouble() * 32.0) - 16f, (float)(rng.NextDouble() * 6.0), (float)(rng.NextDouble() * 16.0) - 8f);
+            yield return BodySpec.Sphere(BodyKind.Trigger, at, 0.8f);
+        }
+    }
+
+    private static IEnumerable<BodySpec> AtRest()
+    {
+        yield return Floor();
+        for (var x = 0; x < 20; x++)
+        {
+            for (var z = 0; z < 10; z++)
+            {
+                yield return BodySpec.Box(BodyKind.Dynamic, new Vector3((x - 10) * 1.6f, 0.5f, (z - 5) * 1.6f), Vector3.One);
+            }
+        }
+    }
+
+    private static IEnumerable<BodySpec> FreeFall()
+    {
+        for (var layer = 0; layer < 5; layer++)
+        {
+            for (var x = 0; x < 20; x++)
+            {
+                for (var z = 0; z < 10; z++)
+                {
+                    yield return BodySpec.Box(BodyKind.Dynamic, new Vector3((x - 10) * 3f, 500f + (layer * 3f), (z - 5) * 3f), Vector3.One);
                 }
             }
         }
     }
 
-    private static IEnumerable<Vector3> TriggerPositions()
+    private static IEnumerable<BodySpec> Trash()
     {
-        var rng = new Random(7);
-        for (var i = 0; i < 200; i++)
+        // A crane level: a platform with its stage volume and 22 pieces of trash resting in it; ten of them.
+        for (var platform = 0; platform < 10; platform++)
         {
-            yield return new Vector3((float)(rng.NextDouble() * 32.0) - 16f, (float)(rng.NextDouble() * 6.0), (float)(rng.NextDouble() * 16.0) - 8f);
+            var centre = new Vector3((platform - 5) * 6f, 0f, 0f);
+            yield return BodySpec.Box(BodyKind.Static, centre + new Vector3(0f, -0.25f, 0f), new Vector3(4f, 0.5f, 4f));
+            yield return BodySpec.Box(BodyKind.Trigger, centre + new Vector3(0f, 0.5f, 0f), new Vector3(3.5f, 1f, 3.5f));
+            for (var piece = 0; piece < 22; piece++)
+            {
+                var at = centre + new Vector3((piece % 5 * 0.6f) - 1.2f, 0.15f, (piece / 5 * 0.6f) - 1.2f);
+                yield return BodySpec.Sphere(BodyKind.Kinematic, at, 0.1f);
+            }
         }
+    }
+
+    private static BodySpec Floor() => BodySpec.Box(BodyKind.Static, new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f));
+
+    private enum BodyKind
+    {
+        Static,
+        Trigger,
+        Dynamic,
+        Kinematic,
+    }
+
+    private readonly record struct BodySpec(BodyKind Kind, Vector3 Position, Vector3 Size, float Radius)
+    {
+        public static BodySpec Box(BodyKind kind, Vector3 position, Vector3 size) => new(kind, position, size, 0f);
+
+        public static BodySpec Sphere(BodyKind kind, Vector3 position, float radius) => new(kind, position, Vector3.Zero, radius);
     }
 
     private sealed class SensorFilter : INarrowPhaseFilter, IBroadPhaseFilter

@@ -5,9 +5,9 @@ namespace CraneCleanup.Benchmarks;
 
 /// <summary>
 /// One whole rock bake (merge, cut, the 100 ms pause, inside test, weld, separate, normals) of a cluster
-/// of library rocks laid out the way the generator lays them out at its defaults, with the inside test
-/// walked on one thread (the old bake) or spread over the cores. Goal: the spread bake of the default
-/// cluster in at most a quarter of the old time, and 500 rocks under 300 ms.
+/// of library rocks laid out the way the generator lays them out at its defaults: the bake as it was
+/// (<see cref="RockBakeBefore"/>) against today's, which spreads the inside test over the cores. Goal:
+/// the default cluster in at most a quarter of the old time, and 500 rocks under 300 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class RockBakeBenchmarks
@@ -29,23 +29,41 @@ public class RockBakeBenchmarks
         Rng.Seed(150);
         _root = Rocks == 0 ? GeneratorCluster() : RockCluster.Build(Rocks);
         _target = SceneObject.Create("Baked-Rock").AddComponent<MeshHolder>();
+
+        // Both bakes must make the same mesh, bit for bit, or the comparison means nothing.
+        var scales = _root.Transform.Children.Select(static c => c.LocalScale).ToArray();
+        Before();
+        var before = _target.Mesh!;
+        for (var i = 0; i < scales.Length; i++)
+        {
+            _root.Transform.GetChild(i).LocalScale = scales[i];
+        }
+
+        After();
+        var after = _target.Mesh!;
+        if (!Bits(before.Vertices).SequenceEqual(Bits(after.Vertices)) || !before.Indices.SequenceEqual(after.Indices) || !before.Colors.SequenceEqual(after.Colors))
+        {
+            throw new InvalidOperationException("the new bake differs from the old one");
+        }
     }
+
+    private static IEnumerable<int> Bits(Vector3[] vectors) =>
+        vectors.SelectMany(static v => new[] { BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z) });
 
     /// <summary>Ends the runtime.</summary>
     [GlobalCleanup]
     public void Cleanup() => _runtime?.Dispose();
 
-    /// <summary>The bake as it was: the inside test on this thread alone.</summary>
+    /// <summary>The bake as it was.</summary>
     [Benchmark(Baseline = true)]
-    public int OneThread() => Bake(spread: false);
+    public int Before() => Finish(RockBakeBefore.Bake(_root!, _target!, "", 0.1f, true));
 
-    /// <summary>The bake with the inside test spread over the cores.</summary>
+    /// <summary>Today's bake, with the inside test spread over the cores.</summary>
     [Benchmark]
-    public int Spread() => Bake(spread: true);
+    public int After() => Finish(RockBaker.Bake(_root!, _target!, "", 0.1f, true));
 
-    private int Bake(bool spread)
+    private int Finish(Task bake)
     {
-        var bake = RockBaker.Bake(_root!, _target!, "", 0.1f, true, spread);
         _runtime!.Step(0.11f);
         if (!bake.IsCompletedSuccessfully || _target!.Mesh is null)
         {

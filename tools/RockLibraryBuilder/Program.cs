@@ -62,6 +62,9 @@ internal static class Program
                     Console.Error.WriteLine($"Read back {readBack.Count} rocks instead of {records.Count}; nothing written.");
                     return 1;
                 }
+
+                // What the game's load would refuse is never written.
+                RockBinary.CheckPhysicsReach([.. readBack.Select(static r => r.ToMesh())]);
             }
 
             Directory.CreateDirectory(Path.GetDirectoryName(output)!);

@@ -77,7 +77,10 @@ internal sealed class EditorOverlay : IFrameRenderer, IInputCapture, IDisposable
         _view ??= new EditorView(Model);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var scale = MathF.Round(Math.Clamp(Math.Min(width, height) / 560f, 0.75f, 1.6f) * 16f) / 16f;
+        // About 14-pixel text at the default window sizes, growing with the window (by its height when it
+        // is wide, by its width when it stands upright), in sixteenths so the font is not rebuilt every pixel.
+        var fit = width >= height * 1.1f ? height / 700f : width / 560f;
+        var scale = MathF.Round(Math.Clamp(fit, 0.75f, 1.75f) * 16f) / 16f;
         _bridge.NewFrame(_devices, Raylib.GetFrameTime(), width, height, scale);
         Model.Refresh();
         PickInView();

@@ -8,9 +8,17 @@ internal sealed partial class EditorView
 {
     private readonly Dictionary<(Component, string), string[]> _arguments = [];
     private string _addFilter = "";
+    private SceneObject? _inspected;
 
     private void DrawInspector()
     {
+        // A new selection is read from its top.
+        if (!ReferenceEquals(_inspected, model.Selection))
+        {
+            _inspected = model.Selection;
+            ImGui.SetScrollY(0f);
+        }
+
         if (model.Selection is not { } selected)
         {
             ImGui.TextWrapped("Click an object in the view or in the tree to see its components.");

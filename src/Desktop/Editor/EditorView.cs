@@ -17,6 +17,7 @@ internal sealed partial class EditorView(SceneEditor model)
 
     private readonly Dictionary<string, (NVector2 Min, NVector2 Max)> _items = [];
     private readonly List<(NVector2 Min, NVector2 Max)> _windows = [];
+    private readonly bool[] _hovered = new bool[2];
     private int _lastWidth;
     private int _lastHeight;
     private float _scale = 1f;
@@ -51,13 +52,14 @@ internal sealed partial class EditorView(SceneEditor model)
         var (scenePos, sceneSize, inspectorPos, inspectorSize) = wide
             ? (new NVector2(margin, margin), new NVector2(width * 0.24f, height - (2f * margin)),
                new NVector2(width * 0.66f, margin), new NVector2((width * 0.34f) - margin, height - (2f * margin)))
-            : (new NVector2(margin, height * 0.5f), new NVector2((width * 0.38f) - margin, (height * 0.5f) - margin),
-               new NVector2(width * 0.38f + margin, height * 0.5f), new NVector2((width * 0.62f) - (2f * margin), (height * 0.5f) - margin));
+            : (new NVector2(margin, height * 0.58f), new NVector2((width * 0.38f) - margin, (height * 0.42f) - margin),
+               new NVector2(width * 0.38f + margin, height * 0.58f), new NVector2((width * 0.62f) - (2f * margin), (height * 0.42f) - margin));
         var cond = relayout ? ImGuiCond.Always : ImGuiCond.Once;
         DrawHighlight();
 
         ImGui.SetNextWindowPos(scenePos, cond);
         ImGui.SetNextWindowSize(sceneSize, cond);
+        SeeThroughUnlessHovered(0);
         if (ImGui.Begin("Scene"))
         {
             DrawPlayControls();
@@ -65,17 +67,18 @@ internal sealed partial class EditorView(SceneEditor model)
             DrawTree();
         }
 
-        RememberWindow();
+        RememberWindow(0);
         ImGui.End();
 
         ImGui.SetNextWindowPos(inspectorPos, cond);
         ImGui.SetNextWindowSize(inspectorSize, cond);
+        SeeThroughUnlessHovered(1);
         if (ImGui.Begin("Inspector"))
         {
             DrawInspector();
         }
 
-        RememberWindow();
+        RememberWindow(1);
         ImGui.End();
     }
 
@@ -86,10 +89,15 @@ internal sealed partial class EditorView(SceneEditor model)
         ImGui.Separator();
     }
 
-    private void RememberWindow()
+    // A small window cannot hold the panels without covering part of the view; until the pointer comes
+    // over a panel it lets the scene show through.
+    private void SeeThroughUnlessHovered(int window) => ImGui.SetNextWindowBgAlpha(_hovered[window] ? 0.96f : 0.78f);
+
+    private void RememberWindow(int window)
     {
         var min = ImGui.GetWindowPos();
         _windows.Add((min, min + ImGui.GetWindowSize()));
+        _hovered[window] = ImGui.IsWindowHovered(ImGuiHoveredFlags.RootAndChildWindows | ImGuiHoveredFlags.AllowWhenBlockedByPopup);
     }
 
     private void RememberItem(string key) => _items[key] = (ImGui.GetItemRectMin(), ImGui.GetItemRectMax());
@@ -131,7 +139,8 @@ internal sealed partial class EditorView(SceneEditor model)
         }
     }
 
-    // The selection's outline: every drawn part of it as a box projected by the main camera.
+    // The selection's outline: the box of each part it draws itself, and one box around everything its
+    // children draw (a cluster of 150 rocks reads better as one box than as 150).
     private void DrawHighlight()
     {
         if (model.Selection is not { IsTemplate: false } selected || Camera.Main is not { } camera)
@@ -141,44 +150,39 @@ internal sealed partial class EditorView(SceneEditor model)
 
         var list = ImGui.GetBackgroundDrawList();
         var thickness = 2f * _scale;
-        var drawn = 0;
-        Span<NVector2> corners = stackalloc NVector2[8];
+        var drawn = false;
+        foreach (var renderer in selected.GetComponents<MeshRenderer>())
+        {
+            if (renderer.IsLive && renderer.Mesh is { } mesh)
+            {
+                drawn |= DrawBox(list, camera, mesh.Bounds, renderer.Transform.LocalToWorldMatrix, thickness);
+            }
+        }
+
+        Bounds? around = null;
         foreach (var renderer in selected.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!renderer.IsLive || renderer.Mesh is not { } mesh || drawn++ > 64)
+            if (renderer.IsLive && renderer.SceneObject != selected && renderer.Mesh is not null)
             {
-                continue;
-            }
-
-            var box = mesh.Bounds;
-            var toWorld = renderer.Transform.LocalToWorldMatrix;
-            var visible = true;
-            for (var c = 0; c < 8; c++)
-            {
-                var local = new Vector3((c & 1) == 0 ? box.Min.X : box.Max.X, (c & 2) == 0 ? box.Min.Y : box.Max.Y, (c & 4) == 0 ? box.Min.Z : box.Max.Z);
-                var screen = camera.WorldToScreenPoint(toWorld.MultiplyPoint3x4(local));
-                visible &= screen.Z > camera.Near;
-                corners[c] = new NVector2(screen.X, screen.Y);
-            }
-
-            if (!visible)
-            {
-                continue;
-            }
-
-            for (var c = 0; c < 8; c++)
-            {
-                for (var bit = 1; bit < 8; bit <<= 1)
+                var box = renderer.Bounds;
+                if (around is { } grown)
                 {
-                    if ((c & bit) == 0)
-                    {
-                        list.AddLine(corners[c], corners[c | bit], _highlightColor, thickness);
-                    }
+                    grown.Encapsulate(box);
+                    around = grown;
+                }
+                else
+                {
+                    around = box;
                 }
             }
         }
 
-        if (drawn == 0)
+        if (around is { } all)
+        {
+            drawn |= DrawBox(list, camera, all, Matrix4x4.Identity, thickness);
+        }
+
+        if (!drawn)
         {
             var at = camera.WorldToScreenPoint(selected.Transform.Position);
             if (at.Z > camera.Near)
@@ -186,5 +190,34 @@ internal sealed partial class EditorView(SceneEditor model)
                 list.AddCircle(new NVector2(at.X, at.Y), 10f * _scale, _highlightColor, 16, thickness);
             }
         }
+    }
+
+    private static bool DrawBox(ImDrawListPtr list, Camera camera, Bounds box, Matrix4x4 toWorld, float thickness)
+    {
+        Span<NVector2> corners = stackalloc NVector2[8];
+        for (var c = 0; c < 8; c++)
+        {
+            var local = new Vector3((c & 1) == 0 ? box.Min.X : box.Max.X, (c & 2) == 0 ? box.Min.Y : box.Max.Y, (c & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var screen = camera.WorldToScreenPoint(toWorld.MultiplyPoint3x4(local));
+            if (screen.Z <= camera.Near)
+            {
+                return false;
+            }
+
+            corners[c] = new NVector2(screen.X, screen.Y);
+        }
+
+        for (var c = 0; c < 8; c++)
+        {
+            for (var bit = 1; bit < 8; bit <<= 1)
+            {
+                if ((c & bit) == 0)
+                {
+                    list.AddLine(corners[c], corners[c | bit], _highlightColor, thickness);
+                }
+            }
+        }
+
+        return true;
     }
 }

@@ -6,7 +6,7 @@ namespace CraneCleanup.Desktop.Hosting;
 public static class CommandLine
 {
     /// <summary>Scene names the executable knows.</summary>
-    public static readonly string[] SceneNames = ["game", "playground", "magnets", "magnets2d", "rocks", "showcase"];
+    public static readonly string[] SceneNames = [.. Game.SceneCatalog.Names];
 
     /// <summary>The usage text printed by --help and after a bad option.</summary>
     public const string Usage = """
@@ -19,7 +19,7 @@ public static class CommandLine
           --screenshot FILE   save the last drawn frame as PNG (window mode)
           --data-dir DIR      where preferences, analytics and logs live (default: the user's local data folder, crane-cleanup)
           --autoplay          the built-in player bot plays the game through the same input a person uses
-          --editor            open the scene editor at start (F1 opens and closes it; magnets and rocks open with it)
+          --editor            open the scene editor at start (F1 opens and closes it; the workshops magnets, magnets2d and rocks open with it)
           --help              this text
         """;
 

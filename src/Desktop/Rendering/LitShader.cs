@@ -7,7 +7,9 @@ namespace CraneCleanup.Desktop;
 /// <summary>
 /// The one shader every mesh is drawn with: material colour times vertex colour, lit by a sun with a
 /// soft wrap, a sky-to-ground hemisphere ambient, a faint highlight and rim, and a light haze towards the
-/// sky colour in the distance, so scenes read bright and clean rather than dark and technical.
+/// sky colour in the distance, so scenes read bright and clean rather than dark and technical. It comes in
+/// two builds of one program: one placed by DrawMesh's model matrix, and one that takes a model matrix per
+/// instance, for many copies of a mesh in one draw. Surface values are only sent when they change.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -28,6 +30,29 @@ internal sealed unsafe class LitShader : IDisposable
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // DrawMeshInstanced hands over the view-projection as mvp and the model matrix per instance.
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        // Past every slot a mesh's buffers use: left to the linker it can land on the normals and colours,
+        // and DrawMeshInstanced would then point those at the instance matrices for good.
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -104,10 +129,14 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _lightViewProjection;
     private readonly int _shadowStrength;
     private readonly Material _material;
+    private Color _surfaceColor;
+    private Color _surfaceEmission;
+    private bool _surfaceUnlit;
+    private bool _surfaceSet;
 
-    public LitShader()
+    public LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("the mesh shader did not compile (OpenGL 3.3 is needed)");
@@ -127,6 +156,12 @@ internal sealed unsafe class LitShader : IDisposable
 
         // DrawMesh binds the material's second map to the unit this location names.
         Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        if (instanced)
+        {
+            // Raylib 5.5 feeds the per-instance matrices to the attribute its model-matrix slot names.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
     }
@@ -168,6 +203,12 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetSurface(Color color, Color emission, bool unlit)
     {
+        if (_surfaceSet && color == _surfaceColor && emission == _surfaceEmission && unlit == _surfaceUnlit)
+        {
+            return;
+        }
+
+        (_surfaceColor, _surfaceEmission, _surfaceUnlit, _surfaceSet) = (color, emission, unlit, true);
         Raylib.SetShaderValue(Shader, _baseColor, new System.Numerics.Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
         SetVec3(_emission, emission.R, emission.G, emission.B);
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);

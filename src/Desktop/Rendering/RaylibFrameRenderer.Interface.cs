@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 using Color = CraneCleanup.Platform.Color;
 using Rectangle = Raylib_cs.Rectangle;
@@ -5,9 +6,11 @@ using NVector2 = System.Numerics.Vector2;
 
 namespace CraneCleanup.Desktop;
 
-internal sealed partial class RaylibFrameRenderer
+internal sealed unsafe partial class RaylibFrameRenderer
 {
     private const float LineSpacing = 1.12f;
+
+    private byte[] _utf8 = new byte[256];
 
     private void DrawInterface(Runtime runtime)
     {
@@ -140,9 +143,10 @@ internal sealed partial class RaylibFrameRenderer
         var font = c.Bold ? _fonts.Bold : _fonts.Regular;
         var size = c.FontSize;
         var spacing = size * 0.01f;
-        var lines = c.Text!.Split('\n');
+        var text = c.Text.AsSpan();
+        var lineCount = text.Count('\n') + 1;
         var lineHeight = size * LineSpacing;
-        var blockHeight = size + lineHeight * (lines.Length - 1);
+        var blockHeight = size + lineHeight * (lineCount - 1);
         var rect = c.Rect;
         var y = c.Alignment switch
         {
@@ -151,18 +155,30 @@ internal sealed partial class RaylibFrameRenderer
             _ => rect.Y + (rect.Height - blockHeight) / 2f,
         };
 
-        foreach (var line in lines)
+        // Lines go to Raylib as UTF-8 from one kept buffer: drawing text makes no garbage.
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed)
         {
-            var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
-            var x = c.Alignment switch
-            {
-                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,
-                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.Right - width,
-                _ => rect.X + (rect.Width - width) / 2f,
-            };
+            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        }
 
-            // Whole pixels keep the glyph edges from smearing.
-            Raylib.DrawTextEx(font, line, new NVector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+        foreach (var range in text.Split('\n'))
+        {
+            _utf8[Encoding.UTF8.GetBytes(text[range], _utf8)] = 0;
+            fixed (byte* utf8 = _utf8)
+            {
+                var width = Raylib.MeasureTextEx(font, (sbyte*)utf8, size, spacing).X;
+                var x = c.Alignment switch
+                {
+                    TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,
+                    TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.Right - width,
+                    _ => rect.X + (rect.Width - width) / 2f,
+                };
+
+                // Whole pixels keep the glyph edges from smearing.
+                Raylib.DrawTextEx(font, (sbyte*)utf8, new NVector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+            }
+
             y += lineHeight;
         }
     }

@@ -8,6 +8,12 @@ namespace CraneCleanup.Desktop;
 internal sealed partial class RaylibFrameRenderer
 {
     private readonly List<(float Distance, Mesh Mesh, Material Material, Matrix4x4 Model)> _transparent = [];
+    private readonly CasterSnapshot _casters = new();
+    private readonly MeshBatches _batches = new();
+    private bool _shadowsDrawn;
+
+    // Below this many copies a plain draw per copy is cheaper than filling an instance buffer.
+    private const int MinInstances = 2;
 
     // How dark a full shadow is: the sky still lights what the sun cannot reach.
     private const float ShadowStrength = 0.55f;
@@ -33,7 +39,11 @@ internal sealed partial class RaylibFrameRenderer
         var lightColor = (light?.Color ?? sun!.Color) * (light?.Intensity ?? sun!.Intensity);
         var ambient = light?.Ambient ?? sun!.Ambient;
         var eye = camera.Transform.Position;
-        _shader.SetScene(direction, lightColor, ambient, eye, Color.Lerp(sky, Color.White, 0.3f), MathF.Min(45f, camera.Far * 0.5f), MathF.Min(220f, camera.Far));
+        var haze = Color.Lerp(sky, Color.White, 0.3f);
+        var hazeStart = MathF.Min(45f, camera.Far * 0.5f);
+        var hazeEnd = MathF.Min(220f, camera.Far);
+        _shader.SetScene(direction, lightColor, ambient, eye, haze, hazeStart, hazeEnd);
+        _instancedShader.SetScene(direction, lightColor, ambient, eye, haze, hazeStart, hazeEnd);
 
         if (rendering is not null)
         {
@@ -55,7 +65,7 @@ internal sealed partial class RaylibFrameRenderer
     {
         if (_shadows is null || rendering is null)
         {
-            _shader.SetShadows(null, 0f);
+            SetShadows(null, 0f);
             return;
         }
 
@@ -64,7 +74,10 @@ internal sealed partial class RaylibFrameRenderer
         var forward = camera.Transform.Forward;
         var distance = forward.Y < -0.05f ? Math.Clamp(-eye.Y / forward.Y, 2f, 40f) : 15f;
         var focus = eye + forward * distance;
-        _shadows.Begin(focus, lightDirection, Math.Clamp(distance * 0.9f + 4f, 8f, 30f));
+        var moved = _shadows.Aim(focus, lightDirection, Math.Clamp(distance * 0.9f + 4f, 8f, 30f));
+
+        _batches.Clear();
+        _casters.Begin();
         var renderers = rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -72,17 +85,37 @@ internal sealed partial class RaylibFrameRenderer
             if (renderer.IsLive && renderer.CastShadow && renderer.Material is not { Transparent: true }
                 && renderer.Mesh is { IsDestroyed: false } mesh && _meshes.Get(mesh, _frame) is { } gpu)
             {
-                Raylib.DrawMesh(gpu, _shadows.DepthMaterial, renderer.Transform.LocalToWorldMatrix.ToRaylib());
+                var model = renderer.Transform.LocalToWorldMatrix;
+                _casters.Add(mesh, model);
+                _batches.Add(mesh, gpu, default, model, false);
             }
         }
 
-        _shadows.End();
-        _shader.SetShadows(_shadows, ShadowStrength);
+        // The depth texture still holds exactly these casters seen from exactly here: keep it.
+        var castersMoved = _casters.End();
+        if (moved || castersMoved || !_shadowsDrawn)
+        {
+            _shadows.Begin();
+            _batches.Sort();
+            DrawBatches(_shadows.DepthMaterial, _shadows.InstancedDepthMaterial, null, null);
+            _shadows.End();
+            _shadowsDrawn = true;
+            ShadowRedraws++;
+        }
+
+        SetShadows(_shadows, ShadowStrength);
+    }
+
+    private void SetShadows(ShadowMap? shadows, float strength)
+    {
+        _shader.SetShadows(shadows, strength);
+        _instancedShader.SetShadows(shadows, strength);
     }
 
     private void DrawRenderers(RenderSystem rendering, Vector3 eye)
     {
         _transparent.Clear();
+        _batches.Clear();
         var renderers = rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -101,7 +134,55 @@ internal sealed partial class RaylibFrameRenderer
                 continue;
             }
 
-            DrawMesh(mesh, material.Color, material.Emission, material.Unlit, model);
+            if (_meshes.Get(mesh, _frame) is { } gpu)
+            {
+                _batches.Add(mesh, gpu, new Surface(material.Color, material.Emission, material.Unlit), model, Determinant3x3(model) < 0f);
+            }
+        }
+
+        _batches.Sort();
+        DrawBatches(_shader.Material, _instancedShader.Material, _shader, _instancedShader);
+    }
+
+    /// <summary>
+    /// Draws the gathered batches: a run of copies in one instanced call, a lone mesh with a plain one. The
+    /// shaders get each surface when it changes; a depth-only pass passes none.
+    /// </summary>
+    private void DrawBatches(Raylib_cs.Material single, Raylib_cs.Material instanced, LitShader? singleShader, LitShader? instancedShader)
+    {
+        var draws = _batches.Draws;
+        for (var start = 0; start < draws.Length;)
+        {
+            var count = _batches.RunLength(start);
+            ref readonly var first = ref draws[start];
+            var surface = _batches.SurfaceOf(first);
+
+            // A mirrored placement turns the winding inside out; cull the other side for it.
+            if (first.Mirrored)
+            {
+                Rlgl.SetCullFace(0);
+            }
+
+            if (count >= MinInstances)
+            {
+                instancedShader?.SetSurface(surface.Color, surface.Emission, surface.Unlit);
+                Raylib.DrawMeshInstanced(first.Gpu, instanced, _batches.Transforms(start, count), count);
+            }
+            else
+            {
+                singleShader?.SetSurface(surface.Color, surface.Emission, surface.Unlit);
+                for (var i = start; i < start + count; i++)
+                {
+                    Raylib.DrawMesh(draws[i].Gpu, single, draws[i].Model.ToRaylib());
+                }
+            }
+
+            if (first.Mirrored)
+            {
+                Rlgl.SetCullFace(1);
+            }
+
+            start += count;
         }
     }
 

@@ -5,8 +5,8 @@ namespace CraneCleanup.Desktop;
 
 /// <summary>
 /// Draws a frame into the open Raylib window: a sky, every live mesh renderer with the lit shader
-/// (opaque ones first, then world particles, then see-through ones from the farthest), and the
-/// interface's draw list on top. The host calls <see cref="Draw"/> through the runtime, between
+/// (opaque ones first, copies of one mesh and surface in one instanced draw, then world particles, then
+/// see-through ones from the farthest), and the interface's draw list on top. The host calls <see cref="Draw"/> through the runtime, between
 /// BeginDrawing and EndDrawing.
 /// </summary>
 internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
@@ -14,6 +14,7 @@ internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private static readonly Color _defaultSky = new(0.56f, 0.80f, 0.96f);
 
     private readonly LitShader _shader;
+    private readonly LitShader _instancedShader;
     private readonly GpuMeshCache _meshes = new();
     private readonly UiFonts _fonts;
     private readonly ShadowMap? _shadows;
@@ -23,12 +24,16 @@ internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
     public RaylibFrameRenderer(string assetsFolder)
     {
         _shader = new LitShader();
+        _instancedShader = new LitShader(instanced: true);
         _fonts = new UiFonts(assetsFolder);
         _shadows = ShadowMap.TryCreate();
     }
 
     /// <summary>Meshes uploaded to the GPU right now (for tests and diagnostics).</summary>
     public int UploadedMeshCount => _meshes.Count;
+
+    /// <summary>How many frames drew the shadow texture anew (for tests and diagnostics).</summary>
+    public int ShadowRedraws { get; private set; }
 
     /// <inheritdoc />
     public void Draw(Runtime runtime)
@@ -57,6 +62,7 @@ internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _instancedShader.Dispose();
         _shadows?.Dispose();
         _fonts.Dispose();
     }

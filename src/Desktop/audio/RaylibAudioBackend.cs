@@ -6,7 +6,8 @@ namespace CraneCleanup.Desktop;
 /// Plays sources on the desktop's audio device through Raylib. A voice that starts at the beginning and does
 /// not loop is a sound alias of the clip's uploaded buffer (overlapping plays of one clip each get their own
 /// alias); a looping voice, or one that starts part-way, is a music stream, which loops without a gap and can
-/// seek. Every call must come from the main thread, as the audio system makes them.
+/// seek. A clip whose samples are made on first use renders on a worker; its voice joins a frame or so late, at
+/// the position it has reached. Every call must come from the main thread, as the audio system makes them.
 /// </summary>
 public sealed unsafe partial class RaylibAudioBackend : IAudioBackend
 {
@@ -71,6 +72,11 @@ public sealed unsafe partial class RaylibAudioBackend : IAudioBackend
             return handle;
         }
 
+        if (TryDefer(handle, clip, position, loop, gain, pitch, pan))
+        {
+            return handle;
+        }
+
         var upload = Upload(clip);
         upload.Users++;
         _voices[handle] = position > 0.001f || loop ? StartStream(upload, position, loop, gain, pitch, pan) : StartAlias(upload, gain, pitch, pan);
@@ -80,6 +86,12 @@ public sealed unsafe partial class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc />
     public void SetParameters(int voice, float gain, float pitch, float pan)
     {
+        if (_pending.TryGetValue(voice, out var pending))
+        {
+            (pending.Gain, pending.Pitch, pending.Pan) = (gain, pitch, pan);
+            return;
+        }
+
         if (!_voices.TryGetValue(voice, out var v))
         {
             return;
@@ -103,6 +115,7 @@ public sealed unsafe partial class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc />
     public void Pause(int voice)
     {
+        _pending.GetValueOrDefault(voice)?.Hold(true);
         if (!_voices.TryGetValue(voice, out var v) || v.Paused)
         {
             return;
@@ -122,6 +135,7 @@ public sealed unsafe partial class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc />
     public void Resume(int voice)
     {
+        _pending.GetValueOrDefault(voice)?.Hold(false);
         if (!_voices.TryGetValue(voice, out var v) || !v.Paused)
         {
             return;
@@ -141,6 +155,11 @@ public sealed unsafe partial class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc />
     public bool IsFinished(int voice)
     {
+        if (_pending.ContainsKey(voice))
+        {
+            return false;
+        }
+
         if (!_voices.TryGetValue(voice, out var v))
         {
             return true;
@@ -157,7 +176,7 @@ public sealed unsafe partial class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc />
     public void Stop(int voice)
     {
-        if (!_voices.Remove(voice, out var v))
+        if (_pending.Remove(voice) || !_voices.Remove(voice, out var v))
         {
             return;
         }
@@ -168,6 +187,7 @@ public sealed unsafe partial class RaylibAudioBackend : IAudioBackend
     /// <inheritdoc />
     public void Update()
     {
+        JoinRenderedVoices();
         foreach (var v in _voices.Values)
         {
             if (v.Kind == RaylibVoiceKind.Stream)
@@ -192,6 +212,7 @@ public sealed unsafe partial class RaylibAudioBackend : IAudioBackend
         }
 
         _voices.Clear();
+        _pending.Clear();
         foreach (var upload in _uploads.Values)
         {
             upload.Free();

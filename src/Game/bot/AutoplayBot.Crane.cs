@@ -9,6 +9,7 @@ public sealed partial class AutoplayBot
     private const float ReachStop = 0.05f;
 
     private float _heading;
+    private float _lastReach;
     private bool _stepping;
     private GuideStage? _lastStage;
     private StageGuide? _guide;
@@ -33,7 +34,7 @@ public sealed partial class AutoplayBot
         }
 
         var guide = _guide;
-        var joystick = Named("Joystick")?.GetComponent<Joystick>();
+        var joystick = Named(ControlNames.Joystick)?.GetComponent<Joystick>();
         if (game is null || guide is null || joystick is null || !game.gameStart || game.gameEnd || !joystick.IsLive)
         {
             return false;
@@ -80,11 +81,16 @@ public sealed partial class AutoplayBot
             return true;
         }
 
-        _stepping = MathF.Abs(reachLeft) > (_stepping ? ReachStop : ReachTolerance);
+        // The hook runs a frame's share per frame, so at a low frame rate one frame can carry it past a
+        // narrow stop band and back again for ever: the band is at least what the hook ran last frame.
+        var ran = MathF.Abs(reach - _lastReach);
+        _lastReach = reach;
+        var stop = MathF.Max(ReachStop, ran * 0.6f);
+        _stepping = MathF.Abs(reachLeft) > (_stepping ? stop : MathF.Max(ReachTolerance, stop));
         if (_stepping)
         {
             var grip = reachLeft > 0f ? Grip.UpButton : Grip.DownButton;
-            var button = Named(grip == Grip.UpButton ? "UpButton" : "DownButton")?.GetComponent<UiRect>();
+            var button = Named(grip == Grip.UpButton ? ControlNames.Up : ControlNames.Down)?.GetComponent<UiRect>();
             if (button is not null)
             {
                 Hold(grip, button.ScreenRect.Center);

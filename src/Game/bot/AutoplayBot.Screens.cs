@@ -7,7 +7,7 @@ public sealed partial class AutoplayBot
     private const double SettleTime = 0.6;
     private const double BetweenClicks = 0.5;
 
-    private static readonly string[] _buttons = ["OfflineCollectButton", "PlayButton", "CollectButton", "NextButton", "RetryButton"];
+    private static readonly string[] _buttons = [ControlNames.OfflineCollect, ControlNames.Play, ControlNames.Collect, ControlNames.Next, ControlNames.Retry];
 
     private readonly Dictionary<string, double> _seenSince = [];
     private double _lastClick = double.NegativeInfinity;

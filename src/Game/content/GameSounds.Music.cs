@@ -5,6 +5,9 @@ public static partial class GameSounds
     private const float MusicTempo = 128f;
     private const int MusicBars = 8;
 
+    // The loop's length, known before a sample is made.
+    private const float MusicSeconds = MusicBars * 4 * (60f / MusicTempo);
+
     // One chord per bar, I–V–vi–IV twice with a IV–V turn back to the top: bass root, bass fifth, pad voicing.
     private static readonly (int Root, int Fifth, int[] Pad)[] _progression =
     [
@@ -34,7 +37,7 @@ public static partial class GameSounds
     private static AudioClip BuildMusic()
     {
         var beat = 60f / MusicTempo;
-        var length = Synth.SampleCount(MusicBars * 4 * beat);
+        var length = Synth.SampleCount(MusicSeconds);
         var pads = new float[length];
         var bass = new float[length];
         var lead = new float[length];

@@ -17,26 +17,30 @@ public static partial class GameSounds
         /// "Music": the background tune, a bright loop of about 15 s (soft pads, a plucky lead, a round bass and light
         /// percussion) whose end runs seamlessly into its start. Peaks at −6 dBFS.
         /// </summary>
-        public static AudioClip Music() => Synth.Cached("Music", BuildMusic);
+        public static AudioClip Music() => Synth.Cached("Music", static () => Deferred("Music", MusicSeconds, BuildMusic));
 
         /// <summary>"GameComplete": a rising happy arpeggio that lands on a bright chord (about 1.7 s).</summary>
-        public static AudioClip GameComplete() => Synth.Cached("GameComplete", BuildGameComplete);
+        public static AudioClip GameComplete() => Synth.Cached("GameComplete", static () => Deferred("GameComplete", 1.7f, BuildGameComplete));
 
         /// <summary>"GameOver": a gentle descending "aww" of four notes, the last one wavering (about 1.9 s).</summary>
-        public static AudioClip GameOver() => Synth.Cached("GameOver", BuildGameOver);
+        public static AudioClip GameOver() => Synth.Cached("GameOver", static () => Deferred("GameOver", 1.9f, BuildGameOver));
 
         /// <summary>"Coin": a short bright two-tone ping (0.4 s).</summary>
-        public static AudioClip Coin() => Synth.Cached("Coin", BuildCoin);
+        public static AudioClip Coin() => Synth.Cached("Coin", static () => Deferred("Coin", 0.4f, BuildCoin));
 
         /// <summary>"Click": a soft tick for buttons (0.05 s).</summary>
-        public static AudioClip Click() => Synth.Cached("Click", BuildClick);
+        public static AudioClip Click() => Synth.Cached("Click", static () => Deferred("Click", 0.05f, BuildClick));
 
         /// <summary>"Whoosh": an airy swell of filtered noise (0.6 s).</summary>
-        public static AudioClip Whoosh() => Synth.Cached("Whoosh", BuildWhoosh);
+        public static AudioClip Whoosh() => Synth.Cached("Whoosh", static () => Deferred("Whoosh", 0.6f, BuildWhoosh));
 
         /// <summary>"Splash": a watery burst with a few bubbles (0.7 s).</summary>
-        public static AudioClip Splash() => Synth.Cached("Splash", BuildSplash);
+        public static AudioClip Splash() => Synth.Cached("Splash", static () => Deferred("Splash", 0.7f, BuildSplash));
     }
+
+    // Made on first play, not on first mention: a run that never sounds them (headless) never renders them.
+    private static AudioClip Deferred(string name, float seconds, Func<AudioClip> build) =>
+        new(name, Synth.SampleCount(seconds), () => build().Samples);
 
     private static AudioClip BuildGameComplete()
     {

@@ -55,7 +55,7 @@ public sealed class FirstPlayGuide : Behaviour
     public string pullText = "Scroll or hold \u2193 to pull in";
 
     /// <summary>True while the hand and line show.</summary>
-    public bool IsGuiding => holder.ActiveSelf;
+    public bool IsGuiding => holder.ActiveInHierarchy;
 
     /// <inheritdoc />
     public override void Start()

@@ -33,7 +33,7 @@ public class OfflineReward : Behaviour
     /// <summary>The stored time last seen; reading an absent key gives the current time, so a first start measures no absence.</summary>
     public string OfflineTimer
     {
-        get => Runtime.Current.Preferences.GetString("OfflineTimer", OfflineTimeCode.Encode(DateTime.Now));
+        get => Runtime.Current.Preferences.GetString("OfflineTimer", OfflineTimeCode.Encode(RealTime.Now));
         set => Runtime.Current.Preferences.SetString("OfflineTimer", value);
     }
 
@@ -46,7 +46,7 @@ public class OfflineReward : Behaviour
     /// <inheritdoc />
     public override void OnApplicationQuit()
     {
-        OfflineTimer = OfflineTimeCode.Encode(DateTime.Now);
+        OfflineTimer = OfflineTimeCode.Encode(RealTime.Now);
     }
 
     /// <summary>Starts the collection effect that pays the reward, then opens the menu panel after <see cref="delay"/>.</summary>
@@ -73,7 +73,7 @@ public class OfflineReward : Behaviour
 
     private void welcomeBackReward()
     {
-        currentDate = DateTime.Now;
+        currentDate = RealTime.Now;
         var stored = OfflineTimer;
         if (!OfflineTimeCode.TryDecode(stored, out var lastSeen))
         {

@@ -22,22 +22,27 @@ public static partial class RockBaker
         }
 
         var home = root.Transform.Position;
-        var reach = shapes.ConvertAll(Reach);
+        var planes = new Dictionary<Vector3[], HullPlanes?>(SameVertices.Instance);
+        var reach = shapes.ConvertAll(shape => Reach(shape, spread ? planes : null));
         var buried = spread
             ? BuriedTrianglesSpread(shapes, reach, home, vertices, indices)
             : BuriedTrianglesInTurn(shapes, reach, home, vertices, indices);
 
-        // From the back, so removing a triangle never shifts the ones still to visit.
-        for (var t = (indices.Count / 3) - 1; t >= 0; t--)
+        // Removing the buried triangles one by one from the back leaves the others in their order; one
+        // pass that keeps the others does the same without shifting the list for every removal.
+        var kept = new List<int>(indices.Count);
+        for (var t = 0; t < buried.Length; t++)
         {
-            if (buried[t])
+            if (!buried[t])
             {
-                indices.RemoveRange(3 * t, 3);
+                kept.Add(indices[3 * t]);
+                kept.Add(indices[(3 * t) + 1]);
+                kept.Add(indices[(3 * t) + 2]);
             }
         }
 
         var result = new Mesh { Vertices = vertices };
-        result.Indices = [.. indices];
+        result.Indices = [.. kept];
         result.Colors = originalMesh.Colors;
         return result;
     }
@@ -146,9 +151,10 @@ public static partial class RockBaker
     /// shape it is the box of its vertices placed the way its closest-point query places them (position,
     /// rotation, scale), widened by far more than the query's tolerances and the slab that a flat mesh is
     /// thickened into; a shape without vertices answers with its position, which the box holds too.
-    /// Other shapes get no box and are always asked.
+    /// Other shapes get no box and are always asked. With <paramref name="turned"/> a mesh shape's reach
+    /// is narrowed further by the box of its vertices in its own turned frame.
     /// </summary>
-    private static ShapeReach Reach(Collider shape)
+    private static ShapeReach Reach(Collider shape, Dictionary<Vector3[], HullPlanes?>? planes)
     {
         if (shape is not MeshCollider meshShape)
         {
@@ -184,10 +190,40 @@ public static partial class RockBaker
 
         // The same vertices in the shape's own turned frame hug a turned rock much closer than the world
         // box does; the margin covers the rounding of turning a point back as well (far below 0.01).
-        return ShapeReach.Around(min, max, margin).AndTurned(position, Quaternion.Inverse(rotation), turnedMin, turnedMax, margin);
+        var box = ShapeReach.Around(min, max, margin);
+        if (planes is null)
+        {
+            return box;
+        }
+
+        var turned = box.AndTurned(position, Quaternion.Inverse(rotation), turnedMin, turnedMax, margin);
+        var smallest = MathF.Min(MathF.Abs(scale.X), MathF.Min(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        if (!(smallest > 1e-6f) || meshShape.Mesh is not { IsDestroyed: false } shown)
+        {
+            return turned;
+        }
+
+        // The hull's own planes fit a rock far closer than any box. The query's own tolerances are about
+        // 1e-4 of a unit; a point must be clear of a plane by several times that, and by a few
+        // ten-thousandths of the rock's size, before its exact query is skipped. Copies of one library
+        // rock share one set of planes.
+        if (!planes.TryGetValue(source, out var hull))
+        {
+            hull = HullPlanes.Of(source, shown.Indices);
+            planes[source] = hull;
+        }
+
+        if (hull is null)
+        {
+            return turned;
+        }
+
+        var size = (turnedMax - turnedMin).Magnitude;
+        var planeMargin = (5e-4f + (2e-4f * size)) / smallest;
+        return turned.AndPlanes(hull, new Vector3(1f / scale.X, 1f / scale.Y, 1f / scale.Z), planeMargin);
     }
 
-    private static Mesh MeshCleanup(Mesh mesh, float precision)
+    private static Mesh MeshCleanup(Mesh mesh, float precision, bool remember)
     {
         var snap = precision * precision;
         var indices = mesh.Indices;
@@ -212,7 +248,7 @@ public static partial class RockBaker
             {
                 var v = indices[i + j];
                 var position = vertices[v];
-                var remembered = grid is not null && float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z);
+                var remembered = remember && grid is not null && float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z);
                 var key = (BitConverter.SingleToInt32Bits(position.X), BitConverter.SingleToInt32Bits(position.Y), BitConverter.SingleToInt32Bits(position.Z));
                 if (remembered && answered.TryGetValue(key, out var known))
                 {

@@ -22,9 +22,10 @@ public static partial class RockBaker
         Bake(root, target, path, optimizePrecision, optimize, spread: true, progress: null);
 
     /// <summary>
-    /// The bake, with the inside test spread over the cores (<paramref name="spread"/>) or walked on this
-    /// thread alone; both give the same mesh bit for bit. The single walk is the reference the spread one
-    /// is measured and checked against. <paramref name="progress"/> hears each step as it begins, on the
+    /// The bake, with its shortcuts (<paramref name="spread"/>: the inside test over the cores, shapes
+    /// skipped by their turned box, the weld remembering positions it met) or without them, the plain
+    /// walk on this thread alone; both give the same mesh bit for bit. The plain walk is the reference
+    /// the other is checked against. <paramref name="progress"/> hears each step as it begins, on the
     /// main thread, then <see cref="RockBakeStep.Done"/> or <see cref="RockBakeStep.Failed"/>.
     /// </summary>
     internal static async Task Bake(SceneObject root, MeshHolder target, string path, float optimizePrecision, bool optimize, bool spread, Action<RockBakeStep>? progress = null)
@@ -55,7 +56,7 @@ public static partial class RockBaker
             if (optimize)
             {
                 progress?.Invoke(RockBakeStep.Weld);
-                merged = MeshCleanup(merged, optimizePrecision);
+                merged = MeshCleanup(merged, optimizePrecision, remember: spread);
                 merged = SeparateTriangles(merged);
             }
 

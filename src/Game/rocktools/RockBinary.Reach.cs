@@ -9,11 +9,11 @@ public static partial class RockBinary
     /// it any way, which makes a box with coordinates up to c at most 2·√3·40·c wide: about 2.8e5 is the
     /// last safe c. The limit keeps a wide margin below that and still lets a rock be 200 km across.
     /// </summary>
-    internal const float MaxCoordinate = 1e5f;
+    public const float MaxCoordinate = 1e5f;
 
-    /// <summary>Refuses a library holding a rock the physics could not take at any size the generator gives it.</summary>
+    /// <summary>Refuses a library holding a rock the physics could not take at some size the generator gives it; the load and the library builder both ask.</summary>
     /// <exception cref="InvalidDataException">A coordinate lies beyond <see cref="MaxCoordinate"/>.</exception>
-    internal static void CheckPhysicsReach(IReadOnlyList<Mesh> meshes)
+    public static void CheckPhysicsReach(IReadOnlyList<Mesh> meshes)
     {
         for (var m = 0; m < meshes.Count; m++)
         {

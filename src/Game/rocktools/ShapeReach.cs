@@ -20,6 +20,10 @@ internal readonly struct ShapeReach
     private readonly Vector3 _turnedMax;
     private readonly bool _turned;
 
+    private readonly HullPlanes? _planes;
+    private readonly Vector3 _unscale;
+    private readonly float _planeMargin;
+
     private ShapeReach(Vector3 min, Vector3 max, bool bounded)
     {
         _min = min;
@@ -28,7 +32,7 @@ internal readonly struct ShapeReach
         _unturn = Quaternion.Identity;
     }
 
-    private ShapeReach(ShapeReach box, Vector3 origin, Quaternion unturn, Vector3 turnedMin, Vector3 turnedMax)
+    private ShapeReach(ShapeReach box, Vector3 origin, Quaternion unturn, Vector3 turnedMin, Vector3 turnedMax, HullPlanes? planes, Vector3 unscale, float planeMargin)
         : this(box._min, box._max, box._bounded)
     {
         _origin = origin;
@@ -36,6 +40,9 @@ internal readonly struct ShapeReach
         _turnedMin = turnedMin;
         _turnedMax = turnedMax;
         _turned = true;
+        _planes = planes;
+        _unscale = unscale;
+        _planeMargin = planeMargin;
     }
 
     /// <summary>No box: the shape is always asked.</summary>
@@ -56,8 +63,16 @@ internal readonly struct ShapeReach
     public ShapeReach AndTurned(Vector3 origin, Quaternion unturn, Vector3 min, Vector3 max, float margin)
     {
         var pad = new Vector3(margin, margin, margin);
-        return new ShapeReach(this, origin, unturn, min - pad, max + pad);
+        return new ShapeReach(this, origin, unturn, min - pad, max + pad, null, Vector3.One, 0f);
     }
+
+    /// <summary>
+    /// This turned reach narrowed once more by the <paramref name="planes"/> of the hull, in the hull's
+    /// unscaled coordinates: the turned point times <paramref name="unscale"/>, more than
+    /// <paramref name="margin"/> (in those coordinates) in front of a plane, is outside.
+    /// </summary>
+    public ShapeReach AndPlanes(HullPlanes planes, Vector3 unscale, float margin) =>
+        new(this, _origin, _unturn, _turnedMin, _turnedMax, planes, unscale, margin);
 
     /// <summary>True when <paramref name="point"/> lies outside the box (never for an unbounded reach).</summary>
     public bool Excludes(Vector3 point)
@@ -75,7 +90,12 @@ internal readonly struct ShapeReach
         }
 
         var local = _unturn * (point - _origin);
-        return local.X < _turnedMin.X || local.Y < _turnedMin.Y || local.Z < _turnedMin.Z
-            || local.X > _turnedMax.X || local.Y > _turnedMax.Y || local.Z > _turnedMax.Z;
+        if (local.X < _turnedMin.X || local.Y < _turnedMin.Y || local.Z < _turnedMin.Z
+            || local.X > _turnedMax.X || local.Y > _turnedMax.Y || local.Z > _turnedMax.Z)
+        {
+            return true;
+        }
+
+        return _planes is not null && _planes.Outside(Vector3.Scale(local, _unscale), _planeMargin);
     }
 }

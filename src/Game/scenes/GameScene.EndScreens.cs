@@ -32,10 +32,10 @@ public static partial class GameScene
         var reward = Label(panel.SceneObject, "RewardCash", Anchor.Center, 110f, -50f, 360f, 170f, "100", 130f, _orange);
         reward.Alignment = TextAlignment.Left;
 
-        var collect = Button(root, "CollectButton", Anchor.Center, 0f, -400f, 640f, 190f, _green, "COLLECT", UiShape.Coin, 80f);
+        var collect = Button(root, ControlNames.Collect, Anchor.Center, 0f, -400f, 640f, 190f, _green, "COLLECT", UiShape.Coin, 80f);
         collect.OnClick += controls.CollectReward;
         Breathe(collect.SceneObject);
-        var next = Button(root, "NextButton", Anchor.Center, 0f, -400f, 640f, 190f, _blue, "NEXT", UiShape.Play, 84f);
+        var next = Button(root, ControlNames.Next, Anchor.Center, 0f, -400f, 640f, 190f, _blue, "NEXT", UiShape.Play, 84f);
         next.OnClick += controls.NextLevel;
         Breathe(next.SceneObject);
         next.SceneObject.SetActive(false);
@@ -62,7 +62,7 @@ public static partial class GameScene
         Image(badge.SceneObject, "Cross", Anchor.Center, 0f, 0f, 120f, 120f, UiShape.Cross, _white).RaycastTarget = false;
         Label(panel.SceneObject, "Message", Anchor.Bottom, 0f, 70f, 720f, 180f, "The trash got away!\nGive it another go.", 58f, _ink);
 
-        var retry = Button(root, "RetryButton", Anchor.Center, 0f, -400f, 640f, 190f, _orange, "RETRY", UiShape.Restart, 84f);
+        var retry = Button(root, ControlNames.Retry, Anchor.Center, 0f, -400f, 640f, 190f, _orange, "RETRY", UiShape.Restart, 84f);
         retry.OnClick += parts.Controls.RetryLevel;
         Breathe(retry.SceneObject);
 

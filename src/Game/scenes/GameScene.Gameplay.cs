@@ -14,7 +14,7 @@ public static partial class GameScene
         var root = canvas.SceneObject;
 
         // The lower part of the screen steers the crane; the stick comes up where the finger lands.
-        var joystick = Rect(root, "Joystick", Anchor.StretchBottom, 0f, 0f, 0f, 1150f).SceneObject.AddComponent<Joystick>();
+        var joystick = Rect(root, ControlNames.Joystick, Anchor.StretchBottom, 0f, 0f, 0f, 1150f).SceneObject.AddComponent<Joystick>();
         joystick.ShowWhenIdle = true;
         joystick.Radius = 150f;
         joystick.KnobRadius = 72f;
@@ -28,8 +28,8 @@ public static partial class GameScene
 
         var progress = BuildProgressBar(root);
 
-        var up = HoldPad(root, "UpButton", 600f, 0f);
-        var down = HoldPad(root, "DownButton", 350f, 180f);
+        var up = HoldPad(root, ControlNames.Up, 600f, 0f);
+        var down = HoldPad(root, ControlNames.Down, 350f, 180f);
 
         BuildFirstGuide(root, joystick.GetComponent<UiRect>()!, up.GetComponent<UiRect>()!, down.GetComponent<UiRect>()!);
 

@@ -27,6 +27,8 @@ public static partial class GameScene
         var keys = Label(card.SceneObject, "Keys", Anchor.Top, 0f, -76f, 920f, 60f, "Keys: \u2190/\u2192 turn \u2022 Space holds \u2022 \u2191/\u2193 reach", 38f, _white);
         keys.Shadow = true;
 
+        holder.SetActive(false);
+        card.SceneObject.SetActive(false);
         guide.holder = holder;
         guide.hand = hand.GetComponent<UiRect>()!;
         guide.line = line;

@@ -31,15 +31,15 @@ public static partial class GameScene
 
         // The buttons form the menu panel the welcome-back panel gives way to.
         var buttons = Stretch(root, "MenuPanel").SceneObject;
-        var play = Button(buttons, "PlayButton", Anchor.Bottom, 0f, 470f, 640f, 210f, _green, "PLAY", UiShape.Play, 96f);
+        var play = Button(buttons, ControlNames.Play, Anchor.Bottom, 0f, 470f, 640f, 210f, _green, "PLAY", UiShape.Play, 96f);
         play.OnClick += controls.Play;
         Breathe(play.SceneObject);
 
-        var shop = IconButton(buttons, "ShopButton", Anchor.Bottom, -300f, 180f, 190f, _orange, UiShape.Cart);
+        var shop = IconButton(buttons, ControlNames.Shop, Anchor.Bottom, -300f, 180f, 190f, _orange, UiShape.Cart);
         shop.OnClick += controls.OpenShop;
         CaptionPill(buttons, "ShopCaption", -300f, "Shop");
 
-        var settings = IconButton(buttons, "SettingsButton", Anchor.Bottom, 300f, 180f, 190f, _blue, UiShape.Gear);
+        var settings = IconButton(buttons, ControlNames.Settings, Anchor.Bottom, 300f, 180f, 190f, _blue, UiShape.Gear);
         settings.OnClick += controls.OpenSettings;
         CaptionPill(buttons, "SettingsCaption", 300f, "Settings");
 

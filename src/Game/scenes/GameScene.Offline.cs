@@ -19,7 +19,7 @@ public static partial class GameScene
         var amount = Label(panel, "OfflineCash", Anchor.Center, 110f, -170f, 320f, 150f, "0", 120f, _orange);
         amount.Alignment = TextAlignment.Left;
 
-        var collect = Button(root, "OfflineCollectButton", Anchor.Center, 0f, -520f, 640f, 190f, _green, "COLLECT", UiShape.Coin, 80f);
+        var collect = Button(root, ControlNames.OfflineCollect, Anchor.Center, 0f, -520f, 640f, 190f, _green, "COLLECT", UiShape.Coin, 80f);
         Breathe(collect.SceneObject);
 
         var offline = parts.Scene.CreateObject("OfflineReward").AddComponent<OfflineReward>();

@@ -77,8 +77,8 @@ public static partial class GameScene
         var chip = Panel(group, "Chip", Anchor.Top, 0f, 0f, 520f, 80f, new Color(0.12f, 0.16f, 0.3f, 0.72f), 40f);
         chip.RaycastTarget = false;
         Caption(chip.SceneObject, "Text", "Test level", 46f, _white);
-        var complete = Button(group, "PlaceholderComplete", Anchor.Center, 0f, 20f, 680f, 150f, _green, "Complete level", UiShape.Check, 56f);
-        var fail = Button(group, "PlaceholderFail", Anchor.Bottom, 0f, 0f, 680f, 130f, _pink, "Fail level", UiShape.Cross, 54f);
+        var complete = Button(group, ControlNames.PlaceholderComplete, Anchor.Center, 0f, 20f, 680f, 150f, _green, "Complete level", UiShape.Check, 56f);
+        var fail = Button(group, ControlNames.PlaceholderFail, Anchor.Bottom, 0f, 0f, 680f, 130f, _pink, "Fail level", UiShape.Cross, 54f);
         var controls = group.AddComponent<PlaceholderControls>();
         controls.completeButton = complete;
         controls.failButton = fail;

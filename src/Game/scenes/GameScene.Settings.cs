@@ -13,7 +13,7 @@ public static partial class GameScene
 
         var panel = Panel(root, "SettingsPanel", Anchor.Center, 0f, 0f, 860f, 900f, _panel).SceneObject;
         Ribbon(panel, "Header", Anchor.Top, 0f, 70f, 620f, 150f, _blue, "SETTINGS", 80f);
-        var close = IconButton(panel, "SettingsBackButton", Anchor.TopRight, 40f, 40f, 130f, _pink, UiShape.Cross);
+        var close = IconButton(panel, ControlNames.SettingsBack, Anchor.TopRight, 40f, 40f, 130f, _pink, UiShape.Cross);
         close.OnClick += controls.CloseSettings;
 
         var music = SettingRow(panel, "Music", -190f, UiShape.MusicNote, _purple);

@@ -12,7 +12,7 @@ public static partial class GameScene
 
         var panel = Panel(root, "ShopPanel", Anchor.Center, 0f, -20f, 900f, 1180f, _panel).SceneObject;
         Ribbon(panel, "Header", Anchor.Top, 0f, 70f, 560f, 150f, _orange, "SHOP", 86f);
-        var close = IconButton(panel, "ShopBackButton", Anchor.TopRight, 40f, 40f, 130f, _pink, UiShape.Cross);
+        var close = IconButton(panel, ControlNames.ShopBack, Anchor.TopRight, 40f, 40f, 130f, _pink, UiShape.Cross);
         close.OnClick += controls.CloseShop;
 
         var wallet = Panel(panel, "Wallet", Anchor.Top, 0f, -130f, 420f, 100f, new Color(0.12f, 0.16f, 0.3f, 0.85f), 50f).SceneObject;

@@ -3,15 +3,7 @@ namespace CraneCleanup.Game;
 /// <summary>
 /// What the game scene hands to the level builder: the scene objects and widgets that level templates
 /// are wired to. Every field is set before the level builder runs.
-/// <para>
-/// Scene objects the autoplay bot finds by name: "PlayButton", "ShopButton", "SettingsButton" (menu);
-/// "SettingsBackButton" (settings); "ShopBackButton" (shop); "CollectButton" and "NextButton" (level
-/// complete; Next shows once the reward has been paid); "RetryButton" (level failed);
-/// "OfflineCollectButton" (welcome-back panel); "UpButton" and "DownButton" (the hold buttons) and
-/// "Joystick" (the joystick's area) on the gameplay screen; and, while the levels are placeholders,
-/// "PlaceholderComplete" and "PlaceholderFail" on the gameplay screen. Each carries a
-/// <see cref="UiRect"/> whose <see cref="UiRect.ScreenRect"/> centre is where to press.
-/// </para>
+/// The autoplay bot finds the scene's controls by the names in <see cref="ControlNames"/>.
 /// </summary>
 public sealed class GameSceneContext
 {

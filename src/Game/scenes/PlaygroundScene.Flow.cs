@@ -20,18 +20,21 @@ public static partial class PlaygroundScene
         ui.gamePlay.canvasGamePlay = canvas.GetComponent<Canvas>()!;
         ui.gamePlay.joystick = joystick;
 
-        var startFace = Button(canvas, "StartRunButton", Anchor.Top, 0f, -260f, 420f, 130f, "#34C759", "Start run");
+        var startFace = Button(canvas, "StartRunButton", Anchor.BottomRight, -60f, 250f, 410f, 130f, "#34C759", "Start run");
         start = startFace.AddComponent<UiButton>();
         turnLeft = Button(canvas, "TurnLeftButton", Anchor.BottomRight, -280f, 60f, 190f, 150f, "#8338EC", "Turn +").AddComponent<HoldButton>();
         turnRight = Button(canvas, "TurnRightButton", Anchor.BottomRight, -60f, 60f, 190f, 150f, "#8338EC", "Turn -").AddComponent<HoldButton>();
-        Caption(canvas, "Help", Anchor.Top, -120f, "Joystick: walk   Drag: swerve the runner   Drag the blocks", 34f);
+        Caption(canvas, "Help", Anchor.Top, -120f, "The playground: try each station", 40f);
 
         // The manager's own screens: a menu and a cash counter it switches on, and the vibration switch it sets.
         var menu = Canvas(scene, "Canvas Menu", -1);
         ui.menu.canvasMenu = menu.GetComponent<Canvas>()!;
         var cash = Canvas(scene, "Canvas Cash", 1);
         ui.cash.canvasCash = cash.GetComponent<Canvas>()!;
+        // The manager writes a cash counter, but nothing here earns cash: the label stays unseen.
         ui.cash.textCash = Caption(cash, "Cash", Anchor.TopRight, -60f, "0", 48f);
+        ui.cash.textCash.Color = Color.Clear;
+        ui.cash.textCash.Shadow = false;
         ui.settings.vibration = Rect(menu, "Vibration", Anchor.Center, 0f, 0f, 1f, 1f).SceneObject.AddComponent<UiToggle>();
         return game;
     }

@@ -22,6 +22,7 @@ public static partial class PlaygroundScene
         var turntable = BuildTurntable(scene);
         BuildField(scene);
         BuildCamera(scene, walker);
+        BuildCaptions(ui.gamePlay.canvasGamePlay.SceneObject, walker, runner, turntable);
 
         startButton.OnClick += runner.Go;
         startButton.OnClick += game.GameStart;
@@ -35,20 +36,51 @@ public static partial class PlaygroundScene
         var sun = scene.CreateObject("Sun").AddComponent<DirectionalLight>();
         sun.Direction = new Vector3(-0.4f, -1f, 0.5f);
 
+        // The lawn and the runner's road run on far past anything the camera can see, so the road never
+        // ends on screen however long the runner runs.
         var ground = Primitives.Create(PrimitiveType.Cube, "Ground", Color.FromHex("#9BD770"));
-        ground.Transform.LocalScale = new Vector3(30f, 0.2f, 70f);
-        ground.Transform.Position = new Vector3(2f, -0.1f, 25f);
+        ground.Transform.LocalScale = new Vector3(60f, 0.2f, 900f);
+        ground.Transform.Position = new Vector3(2f, -0.1f, 400f);
         ground.AddComponent<BoxCollider>();
 
         var lane = Primitives.Create(PrimitiveType.Cube, "RunnerLane", Color.FromHex("#E9D8A6"));
-        lane.Transform.LocalScale = new Vector3(4.6f, 0.02f, 60f);
-        lane.Transform.Position = new Vector3(5.5f, 0.01f, 28f);
-        for (var z = 0; z < 60; z += 4)
+        lane.Transform.LocalScale = new Vector3(4.6f, 0.02f, 900f);
+        lane.Transform.Position = new Vector3(5.5f, 0.01f, 400f);
+        for (var z = -40; z < 850; z += 4)
         {
             var stripe = Primitives.Create(PrimitiveType.Cube, "Stripe", Color.White);
             stripe.Transform.LocalScale = new Vector3(0.15f, 0.02f, 1.4f);
             stripe.Transform.Position = new Vector3(5.5f, 0.025f, z);
         }
+
+        for (var z = -20; z < 850; z += 9)
+        {
+            Tree(scene, new Vector3(9.5f + (z % 2 == 0 ? 0.6f : 0f), 0f, z), z % 18 == 0 ? "#4CAF50" : "#66BB6A");
+        }
+
+        // A mat under each station, so the stations read as places.
+        Mat(scene, "BlocksMat", new Vector3(0.5f, 0f, 7.5f), new Vector3(5.2f, 0.02f, 3f), "#F1E3C8");
+        Mat(scene, "TurntableMat", new Vector3(-1.4f, 0f, 10.7f), new Vector3(3.6f, 0.02f, 3.6f), "#D7C6F5");
+        Mat(scene, "FieldMat", new Vector3(2f, 0f, 15f), new Vector3(7.6f, 0.02f, 7.6f), "#FBE3B0");
+    }
+
+    private static void Mat(Scene scene, string name, Vector3 at, Vector3 size, string color)
+    {
+        var mat = Primitives.Create(PrimitiveType.Cube, name, Color.FromHex(color));
+        mat.Transform.LocalScale = size;
+        mat.Transform.Position = at + new Vector3(0f, 0.01f, 0f);
+    }
+
+    private static void Tree(Scene scene, Vector3 at, string crown)
+    {
+        var tree = scene.CreateObject("Tree");
+        tree.Transform.Position = at;
+        var trunk = Primitives.Create(PrimitiveType.Cylinder, "Trunk", Color.FromHex("#9C6B3F"), tree.Transform);
+        trunk.Transform.LocalScale = new Vector3(0.35f, 0.7f, 0.35f);
+        trunk.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+        var top = Primitives.Create(PrimitiveType.Sphere, "Crown", Color.FromHex(crown), tree.Transform);
+        top.Transform.LocalScale = new Vector3(1.8f, 2f, 1.8f);
+        top.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
     }
 
     private static void BuildCamera(Scene scene, SceneObject walker)
@@ -76,12 +108,7 @@ public static partial class PlaygroundScene
     {
         var walker = scene.CreateObject("Walker");
         walker.Transform.Position = new Vector3(0f, 0f, 2f);
-        var body = Primitives.Create(PrimitiveType.Capsule, "Body", Color.FromHex("#FF9F1C"), walker.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        body.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
-        var nose = Primitives.Create(PrimitiveType.Cube, "Nose", _ink, walker.Transform);
-        nose.Transform.LocalPosition = new Vector3(0f, 0.85f, 0.3f);
-        nose.Transform.LocalScale = new Vector3(0.25f, 0.12f, 0.2f);
+        Figure(walker.Transform, Color.FromHex("#FF9F1C"), Color.FromHex("#2D3142"));
         walker.AddComponent<Player>().player = walker;
         return walker;
     }
@@ -94,9 +121,7 @@ public static partial class PlaygroundScene
         var runnerStart = new Vector3(0f, 0f, 3f);
         var runner = scene.CreateObject("Runner", lane.Transform);
         runner.Transform.LocalPosition = runnerStart;
-        var body = Primitives.Create(PrimitiveType.Capsule, "Body", Color.FromHex("#3A86FF"), runner.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        body.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
+        Figure(runner.Transform, Color.FromHex("#3A86FF"), Color.FromHex("#FFD166"));
         var forward = runner.AddComponent<ForwordMovement>();
         forward.speed = 2.5f;
         runner.AddComponent<SwerveInputSystem>();
@@ -114,7 +139,7 @@ public static partial class PlaygroundScene
     {
         (PrimitiveType Shape, string Color, float X, float Z)[] items =
         [
-            (PrimitiveType.Cube, "#EF476F", -3f, 7f), (PrimitiveType.Sphere, "#FFD166", -1f, 8f), (PrimitiveType.Cylinder, "#06D6A0", 1f, 7f),
+            (PrimitiveType.Cube, "#EF476F", -1.2f, 7f), (PrimitiveType.Sphere, "#FFD166", 0.6f, 8f), (PrimitiveType.Cylinder, "#06D6A0", 2.2f, 7f),
         ];
         foreach (var (shape, color, x, z) in items)
         {
@@ -123,13 +148,14 @@ public static partial class PlaygroundScene
             item.Transform.LocalScale = shape == PrimitiveType.Cylinder ? new Vector3(0.9f, 0.45f, 0.9f) : new Vector3(0.9f, 0.9f, 0.9f);
             item.AddComponent<BoxCollider>();
             item.AddComponent<DragDrop>();
+            item.AddComponent<KeepAboveFloor>().halfHeight = 0.45f;
         }
     }
 
     private static RotObj BuildTurntable(Scene scene)
     {
         var table = scene.CreateObject("Turntable");
-        table.Transform.Position = new Vector3(-3f, 0f, 12f);
+        table.Transform.Position = new Vector3(-1.4f, 0f, 10.7f);
         var disc = Primitives.Create(PrimitiveType.Cylinder, "Disc", Color.FromHex("#8338EC"), table.Transform);
         disc.Transform.LocalScale = new Vector3(2.4f, 0.12f, 2.4f);
         disc.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);

@@ -13,27 +13,27 @@ public static partial class RockWorkshopScene
         canvas.AddComponent<Canvas>();
         var root = canvas.Transform;
 
-        var info = Panel(scene, "Workshop Panel", root, Anchor.Top, new Vector2(0f, -20f), new Vector2(1040f, 450f), _panel);
-        Label(scene, "Title", info, Anchor.TopLeft, new Vector2(36f, -14f), new Vector2(970f, 64f), "Rock Workshop", 50f, bold: true);
-        workshop.clusterLine = Label(scene, "Cluster Line", info, Anchor.TopLeft, new Vector2(36f, -82f), new Vector2(970f, 46f), "", 34f);
+        var info = Panel(scene, "Workshop Panel", root, Anchor.Top, new Vector2(0f, -16f), new Vector2(1040f, 350f), _panel);
+        Label(scene, "Title", info, Anchor.TopLeft, new Vector2(36f, -10f), new Vector2(970f, 56f), "Rock Workshop", 44f, bold: true);
+        workshop.clusterLine = Label(scene, "Cluster Line", info, Anchor.TopLeft, new Vector2(36f, -66f), new Vector2(970f, 40f), "", 30f);
 
-        var bar = Panel(scene, "Bake Bar", info, Anchor.TopLeft, new Vector2(36f, -138f), new Vector2(968f, 30f), Color.FromRgba(210, 218, 230));
+        var bar = Panel(scene, "Bake Bar", info, Anchor.TopLeft, new Vector2(36f, -112f), new Vector2(968f, 26f), Color.FromRgba(210, 218, 230));
         var fillObject = scene.CreateObject("Fill", bar);
         fillObject.AddComponent<UiRect>().Place(Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var fill = fillObject.AddComponent<UiImage>();
         fill.Shape = UiShape.RoundedPanel;
-        fill.CornerRadius = 15f;
+        fill.CornerRadius = 13f;
         fill.Color = Color.FromRgba(72, 149, 239);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         workshop.bakeBar = fill;
 
-        workshop.bakeLine = Label(scene, "Bake Line", info, Anchor.TopLeft, new Vector2(36f, -180f), new Vector2(970f, 46f), "", 30f);
-        splitter.splitLine = Label(scene, "Split Line", info, Anchor.TopLeft, new Vector2(36f, -236f), new Vector2(970f, 46f), "", 30f);
-        var exportLine = Label(scene, "Export Line", info, Anchor.TopLeft, new Vector2(36f, -292f), new Vector2(970f, 80f), "Exports go to the data folder.", 26f);
+        workshop.bakeLine = Label(scene, "Bake Line", info, Anchor.TopLeft, new Vector2(36f, -146f), new Vector2(970f, 40f), "", 28f);
+        splitter.splitLine = Label(scene, "Split Line", info, Anchor.TopLeft, new Vector2(36f, -192f), new Vector2(970f, 40f), "", 28f);
+        var exportLine = Label(scene, "Export Line", info, Anchor.TopLeft, new Vector2(36f, -238f), new Vector2(970f, 40f), "Exports go to the data folder.", 24f);
         workshop.exportLine = exportLine;
         splitter.exportLine = exportLine;
-        Label(scene, "Hint", info, Anchor.TopLeft, new Vector2(36f, -388f), new Vector2(970f, 46f), "Drag empty space (or right-drag) to orbit · wheel zooms · F frames", 26f).Color = Color.FromRgba(90, 104, 128);
+        Label(scene, "Hint", info, Anchor.TopLeft, new Vector2(36f, -290f), new Vector2(970f, 40f), "Drag empty space (or right-drag) to orbit · wheel zooms · F frames", 24f).Color = Color.FromRgba(90, 104, 128);
 
         (string Name, string Text, Color Color, Action Act)[] buttons =
         [

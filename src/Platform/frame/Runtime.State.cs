@@ -8,6 +8,9 @@ public sealed partial class Runtime
     /// <summary>Gravity of the plane simulation in units per second squared (default 0, −9.81); applies from the next step.</summary>
     public Vector2 Gravity2D { get; set; } = new(0f, -9.81f);
 
+    /// <summary>Where <see cref="RealTime"/> reads the date and time; the system's clock unless set (tests set a moment).</summary>
+    public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
+
     /// <summary>This runtime's shared random generator (what <see cref="Rng.Shared"/> gives while it is current); seeded from the clock.</summary>
     public Rng Random { get; } = new();
 

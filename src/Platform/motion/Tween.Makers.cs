@@ -32,9 +32,6 @@ public partial class Tween
     /// <summary>A pause of <paramref name="seconds"/> that changes nothing: a timer with a completion callback, or a gap in a sequence.</summary>
     public static Tween Delay(float seconds) => Register(new Tween(seconds));
 
-    /// <summary>The same as <see cref="Delay"/>: an empty stretch of time.</summary>
-    public static Tween Interval(float seconds) => Delay(seconds);
-
     /// <summary>An empty sequence; append tweens to it in the same frame. It starts on its own like any tween.</summary>
     public static Sequence Sequence() => Register(new Sequence());
 

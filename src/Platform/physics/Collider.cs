@@ -16,37 +16,7 @@ public abstract partial class Collider : Behaviour, ISimulatedCollider
 
     // Run-time state of the simulation: a clone builds its own.
     [NotCloned]
-    internal RigidBodyShape? _shape;
-
-    [NotCloned]
-    internal JRigidBody? _staticBody;
-
-    [NotCloned]
-    internal Rigidbody? _host;
-
-    [NotCloned]
-    internal bool _registered;
-
-    [NotCloned]
-    internal int _builtGeometry = -1;
-
-    [NotCloned]
-    internal Vector3 _builtScale;
-
-    [NotCloned]
-    internal Vector3 _builtRelativePosition;
-
-    [NotCloned]
-    internal Quaternion _builtRelativeRotation;
-
-    [NotCloned]
-    internal Vector3 _lastPosition;
-
-    [NotCloned]
-    internal Quaternion _lastRotation;
-
-    [NotCloned]
-    internal long _changedAtStep = -1;
+    private ColliderRecord? _engine;
 
     [NotCloned]
     private int _geometryVersion;
@@ -74,12 +44,16 @@ public abstract partial class Collider : Behaviour, ISimulatedCollider
     /// <summary>The world-space box around the shape as it stands now.</summary>
     public abstract Bounds Bounds { get; }
 
-    /// <summary>True when the collider takes part in the simulation: live (switched on, object active).</summary>
-    public bool IsSimulated => IsLive;
-
     internal int GeometryVersion => _geometryVersion;
 
-    bool ISimulatedCollider.InSimulation => _registered;
+    bool ISimulatedCollider.InSimulation => _engine is not null;
+
+    /// <summary>The simulation's handle on the collider, or null while it is not simulated.</summary>
+    internal ColliderRecord? Engine
+    {
+        get => _engine;
+        set => _engine = value;
+    }
 
     /// <summary>
     /// The point of the shape nearest to <paramref name="worldPoint"/>: the point itself when it lies

@@ -14,8 +14,6 @@ internal static class JitterMath
 
     public static Quaternion ToPlatform(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
-    public static Bounds ToBounds(this JBoundingBox box) => Bounds.FromMinMax(box.Min.ToPlatform(), box.Max.ToPlatform());
-
     /// <summary>
     /// Places a shape at an offset and turn inside its body; the bare shape when neither is needed,
     /// so the common case (one collider on the body's own object) costs no extra indirection.

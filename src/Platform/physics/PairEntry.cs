@@ -29,7 +29,7 @@ internal sealed class PairEntry(Collider first, Collider second) : IPairReport<C
 
     public SceneObject SecondObject => Second.SceneObject;
 
-    public bool InSimulation => First._registered && Second._registered;
+    public bool InSimulation => First.Engine is not null && Second.Engine is not null;
 
     public void Capture(Arbiter arbiter, JRigidBody? firstBody)
     {

@@ -36,7 +36,7 @@ public sealed partial class PhysicsSystem
         {
             var e = events[i];
             var (first, second) = (e.Pair.First, e.Pair.Second);
-            if (!first._registered || !second._registered)
+            if (first.Engine is null || second.Engine is null)
             {
                 continue;
             }
@@ -61,7 +61,7 @@ public sealed partial class PhysicsSystem
         collisions.BeginStep();
         foreach (var body in _bodies)
         {
-            var jbody = body._body!;
+            var jbody = body.Engine!.Body;
             foreach (var arbiter in jbody.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
@@ -104,7 +104,7 @@ public sealed partial class PhysicsSystem
         var tree = World.DynamicTree;
         foreach (var trigger in _colliders)
         {
-            if (!trigger.IsTrigger || trigger._shape is not { } shape)
+            if (!trigger.IsTrigger || trigger.Engine!.Shape is not { } shape)
             {
                 continue;
             }
@@ -123,7 +123,8 @@ public sealed partial class PhysicsSystem
                 }
 
                 // A trigger reports only where a rigid body (kinematic ones count) takes part, and never within one body.
-                if ((trigger._host is null && other._host is null) || (trigger._host is not null && trigger._host == other._host))
+                var (triggerHost, otherHost) = (trigger.Engine.Host, other.Engine!.Host);
+                if ((triggerHost is null && otherHost is null) || (triggerHost is not null && triggerHost == otherHost))
                 {
                     continue;
                 }
@@ -157,9 +158,9 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private bool IsStill(Collider collider, JRigidBody body) => !body.IsActive && collider._changedAtStep != _stepCount;
+    private bool IsStill(Collider collider, JRigidBody body) => !body.IsActive && collider.Engine!.ChangedAtStep != _stepCount;
 
-    private static JRigidBody? BodyOf(Collider collider) => collider._host?._body ?? collider._staticBody;
+    private static JRigidBody? BodyOf(Collider collider) => collider.Engine?.Host?.Engine?.Body ?? collider.Engine?.StaticBody;
 
     /// <summary>A pair found at one step; the details only when someone listens.</summary>
     private readonly record struct PairSlot(Collider First, Collider Second, PairEntry? Detail) : IContactPair<Collider, PairSlot>

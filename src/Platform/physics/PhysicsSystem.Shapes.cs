@@ -11,7 +11,8 @@ public sealed partial class PhysicsSystem
         _membershipDirty = false;
         foreach (var collider in _colliders)
         {
-            var host = membershipChanged ? FindHost(collider) : collider._host;
+            var engine = collider.Engine!;
+            var host = membershipChanged ? FindHost(collider) : engine.Host;
             collider.RefreshGeometry();
             var transform = collider.Transform;
             var scale = transform.LossyScale;
@@ -24,11 +25,11 @@ public sealed partial class PhysicsSystem
                 relativeRotation = inverse * transform.Rotation;
             }
 
-            var unchanged = collider._builtGeometry == collider.GeometryVersion
-                && host == collider._host
-                && scale.Equals(collider._builtScale)
-                && relativePosition.Equals(collider._builtRelativePosition)
-                && relativeRotation.Equals(collider._builtRelativeRotation);
+            var unchanged = engine.BuiltGeometry == collider.GeometryVersion
+                && host == engine.Host
+                && scale.Equals(engine.BuiltScale)
+                && relativePosition.Equals(engine.BuiltRelativePosition)
+                && relativeRotation.Equals(engine.BuiltRelativeRotation);
             if (unchanged)
             {
                 continue;
@@ -39,7 +40,7 @@ public sealed partial class PhysicsSystem
 
         foreach (var body in _bodies)
         {
-            if (body._massDirty)
+            if (body.Engine!.MassDirty)
             {
                 UpdateMass(body);
             }
@@ -49,18 +50,19 @@ public sealed partial class PhysicsSystem
     private static Rigidbody? FindHost(Collider collider)
     {
         var body = collider.SceneObject.GetComponentInParent<Rigidbody>();
-        return body is { IsDestroyed: false, _body: not null } ? body : null;
+        return body is { IsDestroyed: false, Engine: not null } ? body : null;
     }
 
     private void Rebuild(Collider collider, Rigidbody? host, Vector3 scale, Vector3 relativePosition, Quaternion relativeRotation)
     {
         DetachShape(collider);
-        collider._changedAtStep = _stepCount;
-        collider._host = host;
-        collider._builtGeometry = collider.GeometryVersion;
-        collider._builtScale = scale;
-        collider._builtRelativePosition = relativePosition;
-        collider._builtRelativeRotation = relativeRotation;
+        var engine = collider.Engine!;
+        engine.ChangedAtStep = _stepCount;
+        engine.Host = host;
+        engine.BuiltGeometry = collider.GeometryVersion;
+        engine.BuiltScale = scale;
+        engine.BuiltRelativePosition = relativePosition;
+        engine.BuiltRelativeRotation = relativeRotation;
         if (collider is MeshCollider { HasShape: false })
         {
             return;
@@ -79,8 +81,8 @@ public sealed partial class PhysicsSystem
 
         if (host is not null)
         {
-            host._body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            host._massDirty = true;
+            host.Engine!.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            host.Engine.MassDirty = true;
         }
         else
         {
@@ -92,12 +94,12 @@ public sealed partial class PhysicsSystem
             body.Position = position.ToJ();
             body.Orientation = rotation.ToJ();
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            collider._staticBody = body;
-            collider._lastPosition = position;
-            collider._lastRotation = rotation;
+            engine.StaticBody = body;
+            engine.LastPosition = position;
+            engine.LastRotation = rotation;
         }
 
-        collider._shape = shape;
+        engine.Shape = shape;
         _shapeOwners[shape.ShapeId] = collider;
         if (collider.IsTrigger)
         {
@@ -107,58 +109,60 @@ public sealed partial class PhysicsSystem
 
     private void DetachShape(Collider collider)
     {
-        if (collider._shape is not { } shape)
+        var engine = collider.Engine!;
+        if (engine.Shape is not { } shape)
         {
-            collider._host = null;
+            engine.Host = null;
             return;
         }
 
         _shapeOwners.Remove(shape.ShapeId);
         _filter.Remove(shape);
-        if (collider._staticBody is { } staticBody)
+        if (engine.StaticBody is { } staticBody)
         {
             if (staticBody.IsValid)
             {
                 World.Remove(staticBody);
             }
         }
-        else if (collider._host is { _body: { IsValid: true } body } host)
+        else if (engine.Host?.Engine is { Body.IsValid: true } host)
         {
-            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            host._massDirty = true;
+            host.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            host.MassDirty = true;
         }
 
-        collider._shape = null;
-        collider._staticBody = null;
-        collider._host = null;
-        collider._builtGeometry = -1;
+        engine.Shape = null;
+        engine.StaticBody = null;
+        engine.Host = null;
+        engine.BuiltGeometry = -1;
     }
 
     /// <summary>The collider's body is leaving the world and takes the shape with it.</summary>
     private void ForgetShape(Collider collider)
     {
-        if (collider._shape is { } shape)
+        var engine = collider.Engine!;
+        if (engine.Shape is { } shape)
         {
             _shapeOwners.Remove(shape.ShapeId);
             _filter.Remove(shape);
         }
 
-        collider._shape = null;
-        collider._host = null;
-        collider._builtGeometry = -1;
+        engine.Shape = null;
+        engine.Host = null;
+        engine.BuiltGeometry = -1;
     }
 
     private void UpdateMass(Rigidbody body)
     {
-        body._massDirty = false;
-        var jbody = body._body!;
+        body.Engine!.MassDirty = false;
+        var jbody = body.Engine.Body;
 
         // Trigger volumes ride along with a body but weigh nothing: a wide magnet area must not make it sluggish.
         var inertia = JSymmetricMatrix.Zero;
         var shapeMass = 0f;
         foreach (var collider in _colliders)
         {
-            if (collider._host == body && collider._shape is { } shape && !collider.IsTrigger)
+            if (collider.Engine is { Shape: { } shape } engine && engine.Host == body && !collider.IsTrigger)
             {
                 shape.CalculateMassInertia(out var shapeInertia, out _, out var mass);
                 inertia += shapeInertia;

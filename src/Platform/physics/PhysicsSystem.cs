@@ -17,8 +17,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 {
     private const float MaxSubstep = 1f / 60f;
 
-    private readonly List<Collider> _colliders = [];
-    private readonly List<Rigidbody> _bodies = [];
+    private readonly MemberList<Collider> _colliders = new();
+    private readonly MemberList<Rigidbody> _bodies = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private readonly TriggerFilter _filter = new();
     private World? _world;
@@ -30,10 +30,10 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     public override int Order => SystemOrder.Physics;
 
     /// <summary>Colliders taking part in the simulation now, in creation order.</summary>
-    public IReadOnlyList<Collider> Colliders => _colliders;
+    public IReadOnlyList<Collider> Colliders => _colliders.View();
 
     /// <summary>Rigid bodies taking part in the simulation now, in creation order.</summary>
-    public IReadOnlyList<Rigidbody> Bodies => _bodies;
+    public IReadOnlyList<Rigidbody> Bodies => _bodies.View();
 
     /// <summary>The Jitter2 world, made on first use (for tools and benchmarks; the platform owns it).</summary>
     internal World World => _world ??= CreateWorld();
@@ -61,7 +61,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     internal static void ApplyMotionType(Rigidbody body)
     {
-        if (body._body is { } jbody)
+        if (body.Engine is { Body: var jbody })
         {
             jbody.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (body.IsKinematic)
@@ -74,24 +74,26 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     internal void AddCollider(Collider collider)
     {
-        if (SimulationMembers.Join(_colliders, collider, ref collider._registered))
+        if (_colliders.Add(collider))
         {
+            collider.Engine = new ColliderRecord();
             _membershipDirty = true;
         }
     }
 
     internal void RemoveCollider(Collider collider)
     {
-        if (SimulationMembers.Leave(_colliders, collider, ref collider._registered))
+        if (_colliders.Remove(collider))
         {
             DetachShape(collider);
+            collider.Engine = null;
             _pairs.Drop(collider);
         }
     }
 
     internal void AddBody(Rigidbody body)
     {
-        if (body._body is not null)
+        if (body.Engine is not null)
         {
             return;
         }
@@ -104,12 +106,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         var rotation = body.Transform.Rotation;
         jbody.Position = position.ToJ();
         jbody.Orientation = rotation.ToJ();
-        body._lastPosition = position;
-        body._lastRotation = rotation;
-        body._body = jbody;
-        body._force = Vector3.Zero;
-        body._torque = Vector3.Zero;
-        body._massDirty = true;
+        body.Engine = new BodyRecord(jbody) { LastPosition = position, LastRotation = rotation };
         ApplyMotionType(body);
         if (!body.IsKinematic)
         {
@@ -117,13 +114,13 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             jbody.AngularVelocity = body.StoredAngularVelocity.ToJ();
         }
 
-        SimulationMembers.Insert(_bodies, body);
+        _bodies.Add(body);
         _membershipDirty = true;
     }
 
     internal void RemoveBody(Rigidbody body)
     {
-        if (body._body is not { } jbody)
+        if (body.Engine is not { Body: var jbody })
         {
             return;
         }
@@ -131,7 +128,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         body.StoreVelocities(jbody.Velocity.ToPlatform(), jbody.AngularVelocity.ToPlatform());
         foreach (var collider in _colliders)
         {
-            if (collider._host == body)
+            if (collider.Engine!.Host == body)
             {
                 ForgetShape(collider);
             }
@@ -142,9 +139,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             _world.Remove(jbody);
         }
 
-        body._body = null;
-        body._force = Vector3.Zero;
-        body._torque = Vector3.Zero;
+        body.Engine = null;
         _bodies.Remove(body);
         _membershipDirty = true;
     }
@@ -186,22 +181,23 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     {
         foreach (var body in _bodies)
         {
-            var jbody = body._body!;
+            var engine = body.Engine!;
             var transform = body.Transform;
             var position = transform.Position;
             var rotation = transform.Rotation;
-            if (!position.Equals(body._lastPosition) || !rotation.Equals(body._lastRotation))
+            if (!position.Equals(engine.LastPosition) || !rotation.Equals(engine.LastRotation))
             {
-                jbody.Position = position.ToJ();
-                jbody.Orientation = rotation.ToJ();
-                body._lastPosition = position;
-                body._lastRotation = rotation;
+                engine.Body.Position = position.ToJ();
+                engine.Body.Orientation = rotation.ToJ();
+                engine.LastPosition = position;
+                engine.LastRotation = rotation;
             }
         }
 
         foreach (var collider in _colliders)
         {
-            if (collider._staticBody is not { } jbody)
+            var engine = collider.Engine!;
+            if (engine.StaticBody is not { } jbody)
             {
                 continue;
             }
@@ -209,13 +205,13 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             var transform = collider.Transform;
             var position = transform.Position;
             var rotation = transform.Rotation;
-            if (!position.Equals(collider._lastPosition) || !rotation.Equals(collider._lastRotation))
+            if (!position.Equals(engine.LastPosition) || !rotation.Equals(engine.LastRotation))
             {
                 jbody.Position = position.ToJ();
                 jbody.Orientation = rotation.ToJ();
-                collider._lastPosition = position;
-                collider._lastRotation = rotation;
-                collider._changedAtStep = _stepCount;
+                engine.LastPosition = position;
+                engine.LastRotation = rotation;
+                engine.ChangedAtStep = _stepCount;
             }
         }
     }
@@ -230,29 +226,30 @@ public sealed partial class PhysicsSystem : RuntimeSystem
                 continue;
             }
 
-            var jbody = body._body!;
+            var engine = body.Engine!;
+            var jbody = engine.Body;
             if (body.UseGravity && jbody.IsActive)
             {
                 jbody.Data.Velocity += fall;
             }
 
-            var hasForce = !body._force.Equals(Vector3.Zero);
-            var hasTorque = !body._torque.Equals(Vector3.Zero);
+            var hasForce = !engine.Force.Equals(Vector3.Zero);
+            var hasTorque = !engine.Torque.Equals(Vector3.Zero);
             if (hasForce || hasTorque)
             {
                 // Jitter2 would apply a force one step late; the velocity change goes in before this step instead.
                 if (hasForce)
                 {
-                    jbody.Velocity += (body._force * (step / body.Mass)).ToJ();
+                    jbody.Velocity += (engine.Force * (step / body.Mass)).ToJ();
                 }
 
                 if (hasTorque)
                 {
-                    jbody.AngularVelocity += JVector.Transform(body._torque.ToJ(), jbody.Data.InverseInertiaWorld) * step;
+                    jbody.AngularVelocity += JVector.Transform(engine.Torque.ToJ(), jbody.Data.InverseInertiaWorld) * step;
                 }
 
-                body._force = Vector3.Zero;
-                body._torque = Vector3.Zero;
+                engine.Force = Vector3.Zero;
+                engine.Torque = Vector3.Zero;
                 jbody.SetActivationState(true);
             }
 
@@ -279,7 +276,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     {
         foreach (var body in _bodies)
         {
-            var jbody = body._body!;
+            var engine = body.Engine!;
+            var jbody = engine.Body;
             if (body.IsKinematic)
             {
                 continue;
@@ -297,7 +295,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             var transform = body.Transform;
             var position = jbody.Position.ToPlatform();
             var rotation = jbody.Orientation.ToPlatform();
-            if (position.Equals(body._lastPosition) && rotation.Equals(body._lastRotation))
+            if (position.Equals(engine.LastPosition) && rotation.Equals(engine.LastRotation))
             {
                 continue;
             }
@@ -306,8 +304,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             transform.Rotation = rotation;
 
             // What the transform holds after the round trip through the parents is what code is compared against.
-            body._lastPosition = transform.Position;
-            body._lastRotation = transform.Rotation;
+            engine.LastPosition = transform.Position;
+            engine.LastRotation = transform.Rotation;
         }
     }
 
@@ -315,16 +313,12 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     {
         foreach (var collider in _colliders)
         {
-            collider._registered = false;
-            collider._shape = null;
-            collider._staticBody = null;
-            collider._host = null;
-            collider._builtGeometry = -1;
+            collider.Engine = null;
         }
 
         foreach (var body in _bodies)
         {
-            body._body = null;
+            body.Engine = null;
         }
 
         _colliders.Clear();

@@ -18,23 +18,11 @@ public sealed partial class Rigidbody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
+    // The simulation's handle while the body takes part; a clone gets its own.
     [NotCloned]
-    internal JRigidBody? _body;
+    private BodyRecord? _engine;
 
-    [NotCloned]
-    internal Vector3 _force;
-
-    [NotCloned]
-    internal Vector3 _torque;
-
-    [NotCloned]
-    internal Vector3 _lastPosition;
-
-    [NotCloned]
-    internal Quaternion _lastRotation;
-
-    [NotCloned]
-    internal bool _massDirty = true;
+    private JRigidBody? Body => _engine?.Body;
 
     /// <summary>Mass in kilograms (default 1; at least 1e-7).</summary>
     public float Mass
@@ -46,7 +34,10 @@ public sealed partial class Rigidbody : Component
             if (_mass != mass)
             {
                 _mass = mass;
-                _massDirty = true;
+                if (_engine is { } engine)
+                {
+                    engine.MassDirty = true;
+                }
             }
         }
     }
@@ -60,7 +51,7 @@ public sealed partial class Rigidbody : Component
             if (_useGravity != value)
             {
                 _useGravity = value;
-                _body?.SetActivationState(true);
+                Body?.SetActivationState(true);
             }
         }
     }
@@ -85,8 +76,11 @@ public sealed partial class Rigidbody : Component
             {
                 _velocity = Vector3.Zero;
                 _angularVelocity = Vector3.Zero;
-                _force = Vector3.Zero;
-                _torque = Vector3.Zero;
+                if (_engine is { } engine)
+                {
+                    engine.Force = Vector3.Zero;
+                    engine.Torque = Vector3.Zero;
+                }
             }
 
             PhysicsSystem.ApplyMotionType(this);
@@ -102,7 +96,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Velocity in units per second. Setting it on a kinematic body does nothing.</summary>
     public Vector3 Velocity
     {
-        get => _body is null ? _velocity : _body.Velocity.ToPlatform();
+        get => Body is null ? _velocity : Body.Velocity.ToPlatform();
         set
         {
             if (_isKinematic)
@@ -111,9 +105,9 @@ public sealed partial class Rigidbody : Component
             }
 
             _velocity = value;
-            if (_body is not null)
+            if (Body is not null)
             {
-                _body.Velocity = value.ToJ();
+                Body.Velocity = value.ToJ();
             }
         }
     }
@@ -121,7 +115,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Angular velocity in radians per second about world axes. Setting it on a kinematic body does nothing.</summary>
     public Vector3 AngularVelocity
     {
-        get => _body is null ? _angularVelocity : _body.AngularVelocity.ToPlatform();
+        get => Body is null ? _angularVelocity : Body.AngularVelocity.ToPlatform();
         set
         {
             if (_isKinematic)
@@ -130,9 +124,9 @@ public sealed partial class Rigidbody : Component
             }
 
             _angularVelocity = value;
-            if (_body is not null)
+            if (Body is not null)
             {
-                _body.AngularVelocity = value.ToJ();
+                Body.AngularVelocity = value.ToJ();
             }
         }
     }
@@ -144,7 +138,7 @@ public sealed partial class Rigidbody : Component
     public Vector3 WorldCenterOfMass => Transform.Position;
 
     /// <summary>True while the simulation has put the body to sleep (it rests and costs nothing).</summary>
-    public bool IsSleeping => _body is { IsActive: false };
+    public bool IsSleeping => Body is { IsActive: false };
 
     /// <summary>
     /// Adds a continuous force in newtons at the centre of mass: over the next physics step the velocity
@@ -156,7 +150,7 @@ public sealed partial class Rigidbody : Component
     {
         if (Accepts)
         {
-            _force += force;
+            _engine!.Force += force;
         }
     }
 
@@ -171,8 +165,8 @@ public sealed partial class Rigidbody : Component
             return;
         }
 
-        _force += force;
-        _torque += Vector3.Cross(worldPoint - WorldCenterOfMass, force);
+        _engine!.Force += force;
+        _engine.Torque += Vector3.Cross(worldPoint - WorldCenterOfMass, force);
     }
 
     /// <summary>Adds a continuous torque in newton-metres about world axes. Ignored and dropped like <see cref="AddForce(Vector3)"/>.</summary>
@@ -180,12 +174,12 @@ public sealed partial class Rigidbody : Component
     {
         if (Accepts)
         {
-            _torque += torque;
+            _engine!.Torque += torque;
         }
     }
 
     // Only a dynamic body in the simulation collects forces; one switched off would get them all in its first step back.
-    private bool Accepts => !_isKinematic && _body is not null;
+    private bool Accepts => !_isKinematic && _engine is not null;
 
     /// <summary>Moves the body to a world position at once (its transform too); it arrives before the next step.</summary>
     public void MovePosition(Vector3 position) => Transform.Position = position;
@@ -194,13 +188,20 @@ public sealed partial class Rigidbody : Component
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
     /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp() => _body?.SetActivationState(true);
+    public void WakeUp() => Body?.SetActivationState(true);
 
     /// <inheritdoc />
     public override void OnEnable() => Runtime.GetSystem<PhysicsSystem>().AddBody(this);
 
     /// <inheritdoc />
     public override void OnDisable() => Runtime.FindSystem<PhysicsSystem>()?.RemoveBody(this);
+
+    /// <summary>The simulation's handle on the body, or null while it is out of the simulation.</summary>
+    internal BodyRecord? Engine
+    {
+        get => _engine;
+        set => _engine = value;
+    }
 
     internal Vector3 StoredVelocity => _velocity;
 

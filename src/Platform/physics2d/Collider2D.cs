@@ -13,35 +13,9 @@ public abstract partial class Collider2D : Behaviour, ISimulatedCollider
     private bool _isTrigger;
     private Vector2 _offset;
 
+    // Run-time state of the simulation: a clone builds its own.
     [NotCloned]
-    internal Aether.Fixture? _fixture;
-
-    [NotCloned]
-    internal Aether.Body? _staticBody;
-
-    [NotCloned]
-    internal Rigidbody2D? _host;
-
-    [NotCloned]
-    internal bool _registered;
-
-    [NotCloned]
-    internal int _builtGeometry = -1;
-
-    [NotCloned]
-    internal Vector3 _builtScale;
-
-    [NotCloned]
-    internal Vector2 _builtRelativePosition;
-
-    [NotCloned]
-    internal float _builtRelativeAngle;
-
-    [NotCloned]
-    internal Vector3 _lastPosition;
-
-    [NotCloned]
-    internal Quaternion _lastRotation;
+    private Collider2DRecord? _engine;
 
     [NotCloned]
     private int _geometryVersion;
@@ -72,7 +46,14 @@ public abstract partial class Collider2D : Behaviour, ISimulatedCollider
 
     internal int GeometryVersion => _geometryVersion;
 
-    bool ISimulatedCollider.InSimulation => _registered;
+    bool ISimulatedCollider.InSimulation => _engine is not null;
+
+    /// <summary>The simulation's handle on the collider, or null while it is not simulated.</summary>
+    internal Collider2DRecord? Engine
+    {
+        get => _engine;
+        set => _engine = value;
+    }
 
     /// <summary>True when the world point (x, y) lies inside or on the shape as it stands now.</summary>
     public abstract bool OverlapPoint(Vector2 worldPoint);

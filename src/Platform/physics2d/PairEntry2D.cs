@@ -23,7 +23,7 @@ internal sealed class PairEntry2D(Collider2D first, Collider2D second) : IContac
 
     public SceneObject SecondObject => Second.SceneObject;
 
-    public bool InSimulation => First._registered && Second._registered;
+    public bool InSimulation => First.Engine is not null && Second.Engine is not null;
 
     /// <summary>The end report carries the velocities as they stand when the pair is found ended.</summary>
     public static PairEntry2D Ending(PairEntry2D pair) => pair.Ended();

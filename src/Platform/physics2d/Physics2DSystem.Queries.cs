@@ -37,7 +37,7 @@ public sealed partial class Physics2DSystem
         Sync();
         foreach (var collider in _colliders)
         {
-            if (collider._fixture is not null && (includeTriggers || !collider.IsTrigger) && collider.OverlapPoint(point))
+            if (collider.Engine?.Fixture is not null && (includeTriggers || !collider.IsTrigger) && collider.OverlapPoint(point))
             {
                 return collider;
             }

@@ -50,7 +50,7 @@ public sealed partial class Physics2DSystem
         collisions.BeginStep();
         foreach (var body in _bodies)
         {
-            for (var edge = body._body!.ContactList; edge is not null; edge = edge.Next)
+            for (var edge = body.Engine!.Body.ContactList; edge is not null; edge = edge.Next)
             {
                 var contact = edge.Contact;
                 if (!contact.IsTouching || !contact.Enabled
@@ -88,7 +88,7 @@ public sealed partial class Physics2DSystem
         };
         foreach (var trigger in _colliders)
         {
-            if (!trigger.IsTrigger || trigger._fixture is not { } fixture)
+            if (!trigger.IsTrigger || trigger.Engine!.Fixture is not { } fixture)
             {
                 continue;
             }
@@ -99,13 +99,14 @@ public sealed partial class Physics2DSystem
             fixture.Body.GetTransform(out var xfA);
             foreach (var candidate in _query)
             {
-                if (ReferenceEquals(candidate, fixture) || candidate.Tag is not Collider2D other || !other._registered)
+                if (ReferenceEquals(candidate, fixture) || candidate.Tag is not Collider2D other || other.Engine is null)
                 {
                     continue;
                 }
 
                 // A trigger reports only where a rigid body (kinematic ones count) takes part, and never within one body.
-                if ((trigger._host is null && other._host is null) || (trigger._host is not null && trigger._host == other._host))
+                var (triggerHost, otherHost) = (trigger.Engine!.Host, other.Engine!.Host);
+                if ((triggerHost is null && otherHost is null) || (triggerHost is not null && triggerHost == otherHost))
                 {
                     continue;
                 }

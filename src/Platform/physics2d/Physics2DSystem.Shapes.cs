@@ -11,7 +11,8 @@ public sealed partial class Physics2DSystem
         _membershipDirty = false;
         foreach (var collider in _colliders)
         {
-            var host = membershipChanged ? FindHost(collider) : collider._host;
+            var engine = collider.Engine!;
+            var host = membershipChanged ? FindHost(collider) : engine.Host;
             var transform = collider.Transform;
             var scale = transform.LossyScale;
             var relativePosition = Vector2.Zero;
@@ -24,11 +25,11 @@ public sealed partial class Physics2DSystem
                 relativeAngle = AetherMath.PlaneAngle(transform.Rotation) - hostAngle;
             }
 
-            var unchanged = collider._builtGeometry == collider.GeometryVersion
-                && host == collider._host
-                && scale.Equals(collider._builtScale)
-                && relativePosition.Equals(collider._builtRelativePosition)
-                && relativeAngle == collider._builtRelativeAngle;
+            var unchanged = engine.BuiltGeometry == collider.GeometryVersion
+                && host == engine.Host
+                && scale.Equals(engine.BuiltScale)
+                && relativePosition.Equals(engine.BuiltRelativePosition)
+                && relativeAngle == engine.BuiltRelativeAngle;
             if (!unchanged)
             {
                 Rebuild(collider, host, scale, relativePosition, relativeAngle);
@@ -37,7 +38,7 @@ public sealed partial class Physics2DSystem
 
         foreach (var body in _bodies)
         {
-            if (body._massDirty)
+            if (body.Engine!.MassDirty)
             {
                 UpdateMass(body);
             }
@@ -47,17 +48,18 @@ public sealed partial class Physics2DSystem
     private static Rigidbody2D? FindHost(Collider2D collider)
     {
         var body = collider.SceneObject.GetComponentInParent<Rigidbody2D>();
-        return body is { IsDestroyed: false, _body: not null } ? body : null;
+        return body is { IsDestroyed: false, Engine: not null } ? body : null;
     }
 
     private void Rebuild(Collider2D collider, Rigidbody2D? host, Vector3 scale, Vector2 relativePosition, float relativeAngle)
     {
         DetachFixture(collider);
-        collider._host = host;
-        collider._builtGeometry = collider.GeometryVersion;
-        collider._builtScale = scale;
-        collider._builtRelativePosition = relativePosition;
-        collider._builtRelativeAngle = relativeAngle;
+        var engine = collider.Engine!;
+        engine.Host = host;
+        engine.BuiltGeometry = collider.GeometryVersion;
+        engine.BuiltScale = scale;
+        engine.BuiltRelativePosition = relativePosition;
+        engine.BuiltRelativeAngle = relativeAngle;
         var shape = collider.BuildShape(scale, relativePosition, relativeAngle);
 
         // Trigger areas ride along with a body but weigh nothing.
@@ -65,8 +67,8 @@ public sealed partial class Physics2DSystem
         Aether.Body body;
         if (host is not null)
         {
-            body = host._body!;
-            host._massDirty = true;
+            body = host.Engine!.Body;
+            host.Engine.MassDirty = true;
         }
         else
         {
@@ -74,42 +76,43 @@ public sealed partial class Physics2DSystem
             var rotation = collider.Transform.Rotation;
             body = World.CreateBody(new AVector2(position.X, position.Y), AetherMath.PlaneAngle(rotation), Aether.BodyType.Static);
             body.Tag = collider;
-            collider._staticBody = body;
-            collider._lastPosition = position;
-            collider._lastRotation = rotation;
+            engine.StaticBody = body;
+            engine.LastPosition = position;
+            engine.LastRotation = rotation;
         }
 
         var fixture = body.CreateFixture(shape);
         fixture.IsSensor = collider.IsTrigger;
         fixture.Tag = collider;
-        collider._fixture = fixture;
+        engine.Fixture = fixture;
     }
 
     private void DetachFixture(Collider2D collider)
     {
-        if (collider._staticBody is { } staticBody)
+        var engine = collider.Engine!;
+        if (engine.StaticBody is { } staticBody)
         {
             if (_world is not null && staticBody.World == _world)
             {
                 _world.Remove(staticBody);
             }
         }
-        else if (collider._fixture is { } fixture && collider._host is { _body: { } body } host && fixture.Body == body)
+        else if (engine.Fixture is { } fixture && engine.Host?.Engine is { } host && fixture.Body == host.Body)
         {
-            body.Remove(fixture);
-            host._massDirty = true;
+            host.Body.Remove(fixture);
+            host.MassDirty = true;
         }
 
-        collider._fixture = null;
-        collider._staticBody = null;
-        collider._host = null;
-        collider._builtGeometry = -1;
+        engine.Fixture = null;
+        engine.StaticBody = null;
+        engine.Host = null;
+        engine.BuiltGeometry = -1;
     }
 
     private static void UpdateMass(Rigidbody2D body)
     {
-        body._massDirty = false;
-        var abody = body._body!;
+        body.Engine!.MassDirty = false;
+        var abody = body.Engine.Body;
         if (abody.BodyType != Aether.BodyType.Dynamic)
         {
             return;

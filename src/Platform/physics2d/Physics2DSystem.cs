@@ -11,8 +11,8 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public sealed partial class Physics2DSystem : RuntimeSystem
 {
-    private readonly List<Collider2D> _colliders = [];
-    private readonly List<Rigidbody2D> _bodies = [];
+    private readonly MemberList<Collider2D> _colliders = new();
+    private readonly MemberList<Rigidbody2D> _bodies = new();
     private Aether.World? _world;
     private bool _membershipDirty;
 
@@ -20,7 +20,7 @@ public sealed partial class Physics2DSystem : RuntimeSystem
     public override int Order => SystemOrder.Physics2D;
 
     /// <summary>Colliders taking part in the simulation now, in creation order.</summary>
-    public IReadOnlyList<Collider2D> Colliders => _colliders;
+    public IReadOnlyList<Collider2D> Colliders => _colliders.View();
 
     internal Aether.World World => _world ??= new Aether.World(Runtime.Gravity2D.ToA());
 
@@ -48,7 +48,7 @@ public sealed partial class Physics2DSystem : RuntimeSystem
 
     internal static void ApplyBodyType(Rigidbody2D body)
     {
-        if (body._body is not { } abody)
+        if (body.Engine is not { Body: var abody })
         {
             return;
         }
@@ -65,29 +65,31 @@ public sealed partial class Physics2DSystem : RuntimeSystem
             abody.AngularVelocity = 0f;
         }
 
-        body._massDirty = true;
+        body.Engine!.MassDirty = true;
     }
 
     internal void AddCollider(Collider2D collider)
     {
-        if (SimulationMembers.Join(_colliders, collider, ref collider._registered))
+        if (_colliders.Add(collider))
         {
+            collider.Engine = new Collider2DRecord();
             _membershipDirty = true;
         }
     }
 
     internal void RemoveCollider(Collider2D collider)
     {
-        if (SimulationMembers.Leave(_colliders, collider, ref collider._registered))
+        if (_colliders.Remove(collider))
         {
             DetachFixture(collider);
+            collider.Engine = null;
             _pairs.Drop(collider);
         }
     }
 
     internal void AddBody(Rigidbody2D body)
     {
-        if (body._body is not null)
+        if (body.Engine is not null)
         {
             return;
         }
@@ -101,12 +103,7 @@ public sealed partial class Physics2DSystem : RuntimeSystem
         abody.IgnoreGravity = body.GravityScale == 0f;
         abody.FixedRotation = body.FreezeRotation;
         abody.SleepingAllowed = true;
-        body._body = abody;
-        body._force = Vector2.Zero;
-        body._torque = 0f;
-        body._lastPosition = position;
-        body._lastRotation = rotation;
-        body._lastAngle = angle;
+        body.Engine = new Body2DRecord(abody) { LastPosition = position, LastRotation = rotation, LastAngle = angle };
         ApplyBodyType(body);
         if (body.BodyType == RigidbodyType2D.Dynamic)
         {
@@ -114,13 +111,13 @@ public sealed partial class Physics2DSystem : RuntimeSystem
             abody.AngularVelocity = body.StoredAngularVelocity * (MathF.PI / 180f);
         }
 
-        SimulationMembers.Insert(_bodies, body);
+        _bodies.Add(body);
         _membershipDirty = true;
     }
 
     internal void RemoveBody(Rigidbody2D body)
     {
-        if (body._body is not { } abody)
+        if (body.Engine is not { Body: var abody })
         {
             return;
         }
@@ -128,11 +125,11 @@ public sealed partial class Physics2DSystem : RuntimeSystem
         body.StoreVelocities(abody.LinearVelocity.ToPlatform(), abody.AngularVelocity * (180f / MathF.PI));
         foreach (var collider in _colliders)
         {
-            if (collider._host == body)
+            if (collider.Engine is { } engine && engine.Host == body)
             {
-                collider._fixture = null;
-                collider._host = null;
-                collider._builtGeometry = -1;
+                engine.Fixture = null;
+                engine.Host = null;
+                engine.BuiltGeometry = -1;
             }
         }
 
@@ -141,9 +138,7 @@ public sealed partial class Physics2DSystem : RuntimeSystem
             _world.Remove(abody);
         }
 
-        body._body = null;
-        body._force = Vector2.Zero;
-        body._torque = 0f;
+        body.Engine = null;
         _bodies.Remove(body);
         _membershipDirty = true;
     }
@@ -159,16 +154,17 @@ public sealed partial class Physics2DSystem : RuntimeSystem
     {
         foreach (var body in _bodies)
         {
+            var engine = body.Engine!;
             var transform = body.Transform;
             var position = transform.Position;
             var rotation = transform.Rotation;
-            if (position.Equals(body._lastPosition) && rotation.Equals(body._lastRotation))
+            if (position.Equals(engine.LastPosition) && rotation.Equals(engine.LastRotation))
             {
                 continue;
             }
 
             var angle = AetherMath.PlaneAngle(rotation);
-            var abody = body._body!;
+            var abody = engine.Body;
             abody.SetTransform(new AVector2(position.X, position.Y), angle);
 
             // A sleeping body moved by code would otherwise stay asleep where it was put and never be tested.
@@ -177,14 +173,15 @@ public sealed partial class Physics2DSystem : RuntimeSystem
                 abody.Awake = true;
             }
 
-            body._lastPosition = position;
-            body._lastRotation = rotation;
-            body._lastAngle = angle;
+            engine.LastPosition = position;
+            engine.LastRotation = rotation;
+            engine.LastAngle = angle;
         }
 
         foreach (var collider in _colliders)
         {
-            if (collider._staticBody is not { } abody)
+            var engine = collider.Engine!;
+            if (engine.StaticBody is not { } abody)
             {
                 continue;
             }
@@ -192,11 +189,11 @@ public sealed partial class Physics2DSystem : RuntimeSystem
             var transform = collider.Transform;
             var position = transform.Position;
             var rotation = transform.Rotation;
-            if (!position.Equals(collider._lastPosition) || !rotation.Equals(collider._lastRotation))
+            if (!position.Equals(engine.LastPosition) || !rotation.Equals(engine.LastRotation))
             {
                 abody.SetTransform(new AVector2(position.X, position.Y), AetherMath.PlaneAngle(rotation));
-                collider._lastPosition = position;
-                collider._lastRotation = rotation;
+                engine.LastPosition = position;
+                engine.LastRotation = rotation;
             }
         }
     }
@@ -211,8 +208,9 @@ public sealed partial class Physics2DSystem : RuntimeSystem
                 continue;
             }
 
-            var abody = body._body!;
-            var change = body._force * (step / body.Mass);
+            var engine = body.Engine!;
+            var abody = engine.Body;
+            var change = engine.Force * (step / body.Mass);
 
             // The engine knows only gravity on or off; other scales make up the difference here.
             if (body.GravityScale != 0f && body.GravityScale != 1f)
@@ -226,14 +224,14 @@ public sealed partial class Physics2DSystem : RuntimeSystem
                 abody.Awake = true;
             }
 
-            if (body._torque != 0f && abody.Inertia > 0f)
+            if (engine.Torque != 0f && abody.Inertia > 0f)
             {
-                abody.AngularVelocity += body._torque * step / abody.Inertia;
+                abody.AngularVelocity += engine.Torque * step / abody.Inertia;
                 abody.Awake = true;
             }
 
-            body._force = Vector2.Zero;
-            body._torque = 0f;
+            engine.Force = Vector2.Zero;
+            engine.Torque = 0f;
         }
     }
 
@@ -241,7 +239,8 @@ public sealed partial class Physics2DSystem : RuntimeSystem
     {
         foreach (var body in _bodies)
         {
-            var abody = body._body!;
+            var engine = body.Engine!;
+            var abody = engine.Body;
             if (body.BodyType != RigidbodyType2D.Dynamic || !abody.Awake)
             {
                 continue;
@@ -256,16 +255,16 @@ public sealed partial class Physics2DSystem : RuntimeSystem
                 transform.Position = new Vector3(p.X, p.Y, current.Z);
             }
 
-            var turn = angle - body._lastAngle;
+            var turn = angle - engine.LastAngle;
             if (turn != 0f)
             {
                 // Turn about the world z axis only, so any tilt the object has out of the plane stays.
                 transform.Rotation = Quaternion.AngleAxis(turn * (180f / MathF.PI), Vector3.Forward) * transform.Rotation;
-                body._lastAngle = angle;
+                engine.LastAngle = angle;
             }
 
-            body._lastPosition = transform.Position;
-            body._lastRotation = transform.Rotation;
+            engine.LastPosition = transform.Position;
+            engine.LastRotation = transform.Rotation;
         }
     }
 
@@ -273,16 +272,12 @@ public sealed partial class Physics2DSystem : RuntimeSystem
     {
         foreach (var collider in _colliders)
         {
-            collider._registered = false;
-            collider._fixture = null;
-            collider._staticBody = null;
-            collider._host = null;
-            collider._builtGeometry = -1;
+            collider.Engine = null;
         }
 
         foreach (var body in _bodies)
         {
-            body._body = null;
+            body.Engine = null;
         }
 
         _colliders.Clear();

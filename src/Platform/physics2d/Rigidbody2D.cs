@@ -18,26 +18,11 @@ public sealed class Rigidbody2D : Component
     private Vector2 _velocity;
     private float _angularVelocity;
 
+    // The simulation's handle while the body takes part; a clone gets its own.
     [NotCloned]
-    internal Aether.Body? _body;
+    private Body2DRecord? _engine;
 
-    [NotCloned]
-    internal Vector2 _force;
-
-    [NotCloned]
-    internal float _torque;
-
-    [NotCloned]
-    internal Vector3 _lastPosition;
-
-    [NotCloned]
-    internal Quaternion _lastRotation;
-
-    [NotCloned]
-    internal float _lastAngle;
-
-    [NotCloned]
-    internal bool _massDirty = true;
+    private Aether.Body? Body => _engine?.Body;
 
     /// <summary>Mass in kilograms (default 1; at least 1e-7).</summary>
     public float Mass
@@ -49,7 +34,10 @@ public sealed class Rigidbody2D : Component
             if (_mass != mass)
             {
                 _mass = mass;
-                _massDirty = true;
+                if (_engine is { } engine)
+                {
+                    engine.MassDirty = true;
+                }
             }
         }
     }
@@ -70,8 +58,11 @@ public sealed class Rigidbody2D : Component
             {
                 _velocity = Vector2.Zero;
                 _angularVelocity = 0f;
-                _force = Vector2.Zero;
-                _torque = 0f;
+                if (_engine is { } engine)
+                {
+                    engine.Force = Vector2.Zero;
+                    engine.Torque = 0f;
+                }
             }
 
             Physics2DSystem.ApplyBodyType(this);
@@ -92,9 +83,9 @@ public sealed class Rigidbody2D : Component
         set
         {
             _gravityScale = value;
-            if (_body is not null)
+            if (Body is not null)
             {
-                _body.IgnoreGravity = value == 0f;
+                Body.IgnoreGravity = value == 0f;
             }
         }
     }
@@ -113,9 +104,9 @@ public sealed class Rigidbody2D : Component
         set
         {
             _freezeRotation = value;
-            if (_body is not null)
+            if (Body is not null)
             {
-                _body.FixedRotation = value;
+                Body.FixedRotation = value;
             }
         }
     }
@@ -123,7 +114,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Velocity in units per second. Setting it on a kinematic or static body does nothing.</summary>
     public Vector2 Velocity
     {
-        get => _body is null ? _velocity : _body.LinearVelocity.ToPlatform();
+        get => Body is null ? _velocity : Body.LinearVelocity.ToPlatform();
         set
         {
             if (_bodyType != RigidbodyType2D.Dynamic)
@@ -132,10 +123,10 @@ public sealed class Rigidbody2D : Component
             }
 
             _velocity = value;
-            if (_body is not null)
+            if (Body is not null)
             {
-                _body.LinearVelocity = value.ToA();
-                _body.Awake = true;
+                Body.LinearVelocity = value.ToA();
+                Body.Awake = true;
             }
         }
     }
@@ -143,7 +134,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Angular velocity about z in degrees per second. Setting it on a kinematic or static body does nothing.</summary>
     public float AngularVelocity
     {
-        get => _body is null ? _angularVelocity : _body.AngularVelocity * (180f / MathF.PI);
+        get => Body is null ? _angularVelocity : Body.AngularVelocity * (180f / MathF.PI);
         set
         {
             if (_bodyType != RigidbodyType2D.Dynamic)
@@ -152,10 +143,10 @@ public sealed class Rigidbody2D : Component
             }
 
             _angularVelocity = value;
-            if (_body is not null)
+            if (Body is not null)
             {
-                _body.AngularVelocity = value * (MathF.PI / 180f);
-                _body.Awake = true;
+                Body.AngularVelocity = value * (MathF.PI / 180f);
+                Body.Awake = true;
             }
         }
     }
@@ -173,7 +164,7 @@ public sealed class Rigidbody2D : Component
     {
         if (Accepts)
         {
-            _force += force;
+            _engine!.Force += force;
         }
     }
 
@@ -185,10 +176,10 @@ public sealed class Rigidbody2D : Component
             return;
         }
 
-        _force += force;
-        var center = _body is null ? Position : _body.WorldCenter.ToPlatform();
+        _engine!.Force += force;
+        var center = Body is null ? Position : Body.WorldCenter.ToPlatform();
         var arm = worldPoint - center;
-        _torque += (arm.X * force.Y) - (arm.Y * force.X);
+        _engine.Torque += (arm.X * force.Y) - (arm.Y * force.X);
     }
 
     /// <summary>Adds a continuous torque about z in newton-metres. Ignored on kinematic and static bodies; dropped like <see cref="AddForce"/>.</summary>
@@ -196,12 +187,12 @@ public sealed class Rigidbody2D : Component
     {
         if (Accepts)
         {
-            _torque += torque;
+            _engine!.Torque += torque;
         }
     }
 
     // Only a dynamic body in the simulation collects forces; one switched off would get them all in its first step back.
-    private bool Accepts => _bodyType == RigidbodyType2D.Dynamic && _body is not null;
+    private bool Accepts => _bodyType == RigidbodyType2D.Dynamic && _engine is not null;
 
     /// <summary>Moves the body to a position in the plane at once (its transform too; z is kept).</summary>
     public void MovePosition(Vector2 position) => Transform.Position = new Vector3(position.X, position.Y, Transform.Position.Z);
@@ -211,6 +202,13 @@ public sealed class Rigidbody2D : Component
 
     /// <inheritdoc />
     public override void OnDisable() => Runtime.FindSystem<Physics2DSystem>()?.RemoveBody(this);
+
+    /// <summary>The simulation's handle on the body, or null while it is out of the simulation.</summary>
+    internal Body2DRecord? Engine
+    {
+        get => _engine;
+        set => _engine = value;
+    }
 
     internal Vector2 StoredVelocity => _velocity;
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace CraneCleanup.Platform;
 
 public sealed partial class SceneObject
@@ -48,11 +50,11 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <summary>True when the object carries a component of the type.</summary>
-    public bool TryGetComponent<T>(out T component)
+    /// <summary>True when the object carries a component of the type, handed out in <paramref name="component"/> (null when false).</summary>
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component)
         where T : class
     {
-        component = GetComponent<T>()!;
+        component = GetComponent<T>();
         return component is not null;
     }
 

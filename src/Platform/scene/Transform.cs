@@ -26,12 +26,6 @@ public sealed partial class Transform
     /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
 
-    /// <summary>
-    /// Bumped on every change of this transform's own local placement; the physics layer and the
-    /// renderer use it to notice moves made by code.
-    /// </summary>
-    public int Version { get; private set; }
-
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
@@ -39,7 +33,7 @@ public sealed partial class Transform
         set
         {
             _localPosition = value;
-            Version++;
+            WorldChanged();
         }
     }
 
@@ -50,7 +44,7 @@ public sealed partial class Transform
         set
         {
             _localRotation = value.Normalized;
-            Version++;
+            WorldChanged();
         }
     }
 
@@ -61,7 +55,7 @@ public sealed partial class Transform
         set
         {
             _localScale = value;
-            Version++;
+            WorldChanged();
         }
     }
 
@@ -75,14 +69,24 @@ public sealed partial class Transform
     /// <summary>World position. Setting it keeps the world rotation and moves the children along.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            EnsurePose();
+            return _worldPosition;
+        }
+
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            EnsurePose();
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -94,7 +98,14 @@ public sealed partial class Transform
     }
 
     /// <summary>The world scale, ignoring any shear that rotated parents introduce.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Vector3.Scale(Parent.LossyScale, _localScale);
+    public Vector3 LossyScale
+    {
+        get
+        {
+            EnsurePose();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The object's forward (+z) direction in the world. Setting it turns the object to face that way.</summary>
     public Vector3 Forward
@@ -114,8 +125,8 @@ public sealed partial class Transform
     {
         get
         {
-            var local = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
-            return Parent is null ? local : Parent.LocalToWorldMatrix * local;
+            EnsureMatrix();
+            return _localToWorld;
         }
     }
 
@@ -220,6 +231,7 @@ public sealed partial class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        WorldChanged();
 
         if (worldPositionStays)
         {
@@ -227,10 +239,6 @@ public sealed partial class Transform
             Rotation = rotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
-        }
-        else
-        {
-            Version++;
         }
 
         SceneObject.OnHierarchyActiveMaybeChanged(wasActive);
@@ -309,12 +317,14 @@ public sealed partial class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        WorldChanged();
     }
 
     internal void AttachSilently(Transform parent)
     {
         Parent = parent;
         parent._children.Add(this);
+        WorldChanged();
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -322,7 +332,7 @@ public sealed partial class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
-        Version++;
+        WorldChanged();
     }
 
     private static float Divide(float value, float by) => by == 0f ? 0f : value / by;

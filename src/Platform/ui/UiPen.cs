@@ -26,12 +26,6 @@ public readonly struct UiPen
     /// <summary>The same pen in another colour.</summary>
     public UiPen With(Color newColor) => new(_list, _frame, newColor);
 
-    /// <summary>The same pen with its colour multiplied by <paramref name="tint"/>.</summary>
-    public UiPen Tinted(Color tint) => new(_list, _frame, _color * tint);
-
-    /// <summary>A length in frame-width units as screen pixels.</summary>
-    public float Px(float length) => length * _frame.Width;
-
     /// <summary>A filled circle around (u, v) of radius <paramref name="r"/>.</summary>
     public void Circle(float u, float v, float r) => _list.AddCircle(_frame.Point(u, v), r * _frame.Width, _color);
 

@@ -47,6 +47,7 @@ public sealed class EditorInputFilterTests
     [InlineData(new[] { "--scene", "game", "--editor" }, true)]
     [InlineData(new[] { "--scene", "magnets" }, true)]
     [InlineData(new[] { "--scene", "rocks" }, true)]
+    [InlineData(new[] { "--scene", "magnets2d" }, true)]
     [InlineData(new[] { "--scene", "playground" }, false)]
     public void TheEditorOpensWhenAskedAndWithTheWorkshops(string[] args, bool open)
     {

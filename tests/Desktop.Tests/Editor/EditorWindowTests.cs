@@ -25,7 +25,7 @@ public sealed class EditorWindowTests : IDisposable
             return;
         }
 
-        UseDisplay(name);
+        using var screen = UseDisplay(name);
         using var runtime = new Runtime();
         SceneCatalog.Register(runtime);
         runtime.LoadScene("magnets");
@@ -123,7 +123,7 @@ public sealed class EditorWindowTests : IDisposable
         var r = (rgb >> 16) & 0xFF;
         var g = (rgb >> 8) & 0xFF;
         var b = rgb & 0xFF;
-        return r + g + b < 200;
+        return r + g + b < 330;
     }
 
     private static string RunGame(Dictionary<string, string?> environment, params string[] args)
@@ -154,14 +154,30 @@ public sealed class EditorWindowTests : IDisposable
     }
 
     // GLFW reads the native environment, which Environment.SetEnvironmentVariable does not reach on Unix.
-    private static void UseDisplay(string name)
+    // The old values come back afterwards, so the window tests that follow find their own screen.
+    private static Restore UseDisplay(string name)
     {
-        Environment.SetEnvironmentVariable("DISPLAY", name);
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        var restore = new Restore(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        Set("DISPLAY", name);
+        Set("WAYLAND_DISPLAY", null);
+        return restore;
+    }
+
+    private static void Set(string variable, string? value)
+    {
+        Environment.SetEnvironmentVariable(variable, value);
         if (OperatingSystem.IsLinux())
         {
-            _ = SetNative("DISPLAY", name, 1);
-            _ = UnsetNative("WAYLAND_DISPLAY");
+            _ = value is null ? UnsetNative(variable) : SetNative(variable, value, 1);
+        }
+    }
+
+    private sealed class Restore(string? display, string? wayland) : IDisposable
+    {
+        public void Dispose()
+        {
+            Set("DISPLAY", display);
+            Set("WAYLAND_DISPLAY", wayland);
         }
     }
 

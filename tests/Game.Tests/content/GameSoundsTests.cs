@@ -38,6 +38,24 @@ public sealed class GameSoundsTests
         Assert.True(clip.Rms() > 0.02f, $"{name} is nearly silent (rms {clip.Rms()})");
     }
 
+    [Theory]
+    [MemberData(nameof(ReadyMadeClips))]
+    public void ReadyMadeClipsKnowTheirLengthUnrenderedAndRenderExactlyThat(string name, float shortest, float longest)
+    {
+        // A runtime of its own, so the clip is fresh rather than one another test has already rendered.
+        AudioClip? clip = null;
+        using var runtime = new Runtime();
+        runtime.LoadSceneNow(_ => clip = ReadyMade(name));
+
+        Assert.False(clip!.IsRendered);
+        Assert.InRange(clip.Length, shortest, longest);
+        var promised = clip.Length;
+        Log.Clear();
+
+        Assert.Equal(promised, clip.Samples.Length / (float)clip.SampleRate);
+        Assert.False(Log.Contains(LogLevel.Warning, "were promised"));
+    }
+
     [Fact]
     public void MusicPeaksAtMinusSixDecibelsAndLoopsWithoutAClick()
     {

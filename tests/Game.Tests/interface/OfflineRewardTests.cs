@@ -25,8 +25,13 @@ public sealed class OfflineRewardTests
         return offline;
     }
 
+    // Every runtime here stands at one moment of the local afternoon, so no test depends on the machine's clock.
+    private static readonly DateTimeOffset _moment = new(2026, 3, 14, 15, 9, 26, TimeSpan.Zero);
+
+    private static Runtime MakeRuntime() => new() { TimeProvider = new SetTimeProvider(_moment) };
+
     private static void AwayFor(Runtime rt, TimeSpan absence) =>
-        rt.Preferences.SetString("OfflineTimer", OfflineTimeCode.Encode(DateTime.Now - absence));
+        rt.Preferences.SetString("OfflineTimer", OfflineTimeCode.Encode(RealTime.Now - absence));
 
     [Theory]
     [InlineData(-5.0, 0)]
@@ -116,7 +121,7 @@ public sealed class OfflineRewardTests
     [Fact]
     public void AFirstStartMeasuresNoAbsenceAndTheTimeIsFirstStoredAtQuit()
     {
-        using var rt = new Runtime();
+        using var rt = MakeRuntime();
         var offline = Load(rt);
         rt.Step(Frame);
 
@@ -127,13 +132,13 @@ public sealed class OfflineRewardTests
 
         rt.Quit();
         Assert.True(OfflineTimeCode.TryDecode(rt.Preferences.GetString("OfflineTimer"), out var stored));
-        Assert.InRange(stored, DateTime.Now.AddMinutes(-1), DateTime.Now.AddSeconds(1));
+        Assert.Equal(RealTime.Now, stored);
     }
 
     [Fact]
     public void NinetyMinutesAwayOpensThePanelWithTwentyFiveAndCollectingPaysIt()
     {
-        using var rt = new Runtime();
+        using var rt = MakeRuntime();
         AwayFor(rt, TimeSpan.FromMinutes(90));
         var offline = Load(rt);
         rt.Step(Frame);
@@ -143,7 +148,7 @@ public sealed class OfflineRewardTests
         Assert.Equal("25", offline.textCash.Text);
         Assert.Equal(25f, offline.cashCollectionControll.totalCash);
         Assert.True(OfflineTimeCode.TryDecode(rt.Preferences.GetString("OfflineTimer"), out var stored));
-        Assert.InRange(stored, DateTime.Now.AddMinutes(-1), DateTime.Now.AddSeconds(1));
+        Assert.Equal(RealTime.Now, stored);
 
         offline.CollectOfflineReward();
         rt.Advance(0.48f, Frame);
@@ -159,8 +164,8 @@ public sealed class OfflineRewardTests
     [Fact]
     public void StartingAgainWithinTheMinuteKeepsThePreviousStartsTime()
     {
-        using var rt = new Runtime();
-        var previous = OfflineTimeCode.Encode(DateTime.Now.AddSeconds(-20));
+        using var rt = MakeRuntime();
+        var previous = OfflineTimeCode.Encode(RealTime.Now.AddSeconds(-20));
         rt.Preferences.SetString("OfflineTimer", previous);
         var offline = Load(rt);
         rt.Step(Frame);
@@ -173,8 +178,8 @@ public sealed class OfflineRewardTests
     [Fact]
     public void AClockSetBackPaysNothingAndStoresNothing()
     {
-        using var rt = new Runtime();
-        var future = OfflineTimeCode.Encode(DateTime.Now.AddDays(2));
+        using var rt = MakeRuntime();
+        var future = OfflineTimeCode.Encode(RealTime.Now.AddDays(2));
         rt.Preferences.SetString("OfflineTimer", future);
         var offline = Load(rt);
         rt.Step(Frame);
@@ -187,7 +192,7 @@ public sealed class OfflineRewardTests
     [Fact]
     public void YearsAwayPayTheLargestExactRewardNotAWrappedOne()
     {
-        using var rt = new Runtime();
+        using var rt = MakeRuntime();
         AwayFor(rt, TimeSpan.FromDays(365 * 6));
         var offline = Load(rt);
         rt.Step(Frame);
@@ -200,7 +205,7 @@ public sealed class OfflineRewardTests
     [Fact]
     public void AnUnreadableStoredTimeSwitchesNothingAndIsKept()
     {
-        using var rt = new Runtime();
+        using var rt = MakeRuntime();
         rt.Preferences.SetString("OfflineTimer", "not a time");
         var offline = Load(rt);
         offline.textCash.Text = "before";
@@ -219,7 +224,7 @@ public sealed class OfflineRewardTests
     [InlineData("4611686018427387904")]
     public void AStoredTimeWithoutBit63PaysNothingAndIsKept(string stored)
     {
-        using var rt = new Runtime();
+        using var rt = MakeRuntime();
         rt.Preferences.SetString("OfflineTimer", stored);
         Log.Clear();
         var offline = Load(rt);

@@ -112,4 +112,21 @@ public sealed class MagnetSandbox2DSceneTests : IDisposable
         _runtime.Advance(1f, Frame);
         Assert.Contains(metal, dropped.magneticObjects);
     }
+
+    [Fact]
+    public void MetalDroppedBesideTheDirectPostRestsAgainstItWithoutSinking()
+    {
+        Sandbox.Load(3);
+        var post = SceneObject.Find("Direct Magnet")!.Transform.Position;
+        var metal = Sandbox.Drop(PieceKind.MetalBall, new Vector2(post.X + 1.6f, post.Y + 0.3f)).Transform;
+        _runtime.Advance(5f, Frame);
+        var rest = metal.Position;
+        _runtime.Advance(2f, Frame);
+
+        // The post is 0.9 wide, the disc 0.45 across.
+        var gap = MathF.Max(MathF.Abs(metal.Position.X - post.X), MathF.Abs(metal.Position.Y - post.Y));
+        Assert.True(gap > 0.45f + 0.225f - 0.06f, $"the metal sank into the post: {metal.Position} against {post}");
+        Assert.True(Vector3.Distance(rest, metal.Position) < 0.03f, $"the metal moved from {rest} to {metal.Position} while resting");
+        Assert.True(gap < 1.2f, "the metal was never pulled in");
+    }
 }

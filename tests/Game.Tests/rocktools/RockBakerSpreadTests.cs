@@ -2,7 +2,7 @@ using RockTools;
 
 namespace CraneCleanup.Game.Tests.rocktools;
 
-/// <summary>The bake spread over the cores against the same bake walked on one thread.</summary>
+/// <summary>The bake with its shortcuts (spread over the cores, shapes skipped by their turned box, the weld remembering) against the plain walk on one thread.</summary>
 [Collection("Runtime")]
 public sealed class RockBakerSpreadTests : IDisposable
 {
@@ -21,17 +21,20 @@ public sealed class RockBakerSpreadTests : IDisposable
     }
 
     [Theory]
-    [InlineData(120, 0f)]
-    [InlineData(150, 0.7f)]
-    [InlineData(40, 0.2f)]
-    public void SpreadBakeEqualsTheSingleThreadBakeBitForBit(int density, float wave)
+    [InlineData(120, 0f, 0.1f)]
+    [InlineData(150, 0.7f, 1f)]
+    [InlineData(40, 0.2f, 0.5f)]
+    public void SpreadBakeEqualsTheSingleThreadBakeBitForBit(int density, float wave, float tilt)
     {
         Rng.Seed(9000 + density);
         var generator = SceneObject.Create("Rock Generator").AddComponent<RockGenerator>();
         generator.Reset();
         generator.density = density;
         generator.wave = wave;
+        generator.rotationRnd = tilt;
+        generator.rotation = 20f * tilt;
         generator.UpdatePositions();
+        generator.UpdateRotations();
         generator.UpdateDensities();
         var root = generator.root!;
         var scales = root.Transform.Children.Select(c => c.LocalScale).ToArray();

@@ -160,4 +160,21 @@ public sealed class RockExportTests : IDisposable
         Assert.True(Log.Contains(LogLevel.Warning, "Rock export"));
         Assert.Null(workshop.LastExport);
     }
+
+    [Fact]
+    public void AnEmptyBakeIsNotExported()
+    {
+        var workshop = Workshop();
+        workshop.generator!.density = 1;
+        workshop.generator.scaleLocal = 0f;
+        _runtime.Step(Frame);
+        workshop.Bake();
+        _runtime.Advance(0.15f, Frame);
+        Assert.Equal(0, workshop.Baked!.GetComponent<MeshHolder>()!.Mesh!.TriangleCount);
+
+        workshop.ExportGlb();
+
+        Assert.Equal("Nothing to export: the mesh has no triangles.", _line.Text);
+        Assert.False(Directory.Exists(Path.Combine(_data, ExportFolder.FolderName)));
+    }
 }

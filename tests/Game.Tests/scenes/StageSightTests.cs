@@ -69,6 +69,12 @@ public sealed class StageSightTests
             var ring = guide.RingOf(stage)!.Position;
             var onScreen = camera.WorldToScreenPoint(ring);
             Assert.True(onScreen.X > 0f && onScreen.X < Screen.Width && onScreen.Y > 0f && onScreen.Y < Screen.Height && onScreen.Z > 0f, $"level {level}: the {stage} guide is off screen at {onScreen}");
+            foreach (var button in new[] { "UpButton", "DownButton" })
+            {
+                var rect = scene.Objects.First(o => o.Name == button).GetComponent<UiRect>()!.ScreenRect;
+                Assert.False(rect.Contains(new Vector2(onScreen.X, onScreen.Y)), $"level {level}: the {stage} guide hides under the {button}");
+            }
+
             var ray = camera.ScreenPointToRay(new Vector2(onScreen.X, onScreen.Y));
             // The magnet's plate hangs under the handle; the stage tilts of the connector are not counted.
             var magnetHeight = handle.Position.Y - CraneLevelBuilder.MagnetBelowHandle;

@@ -94,6 +94,24 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void StopRoutineEndsThatRoutineAndCancelInvokeDropsOnlyTheDelayedCalls()
+    {
+        using var rt = new Runtime();
+        var probe = SceneObject.Create("p").AddComponent<Probe>();
+        var stopped = probe.StartRoutine(probe.Ticker());
+        probe.StartRoutine(probe.WaitThenWrite(0.1f));
+        probe.Invoke(nameof(Probe.Ping), 0.1f);
+        probe.Journal.Clear();
+
+        probe.StopRoutine(stopped);
+        probe.CancelInvoke();
+        rt.RunFrames(3, 0.1f);
+
+        Assert.False(probe.IsInvoking(nameof(Probe.Ping)));
+        Assert.Equal(["probe:Start", "probe:after"], probe.Journal);
+    }
+
+    [Fact]
     public void DelayedCallByNameRunsAfterItsTimeAndAnUnknownNameDoesNothing()
     {
         using var rt = new Runtime();

@@ -68,6 +68,20 @@ public sealed class TransformPropertyTests
     }
 
     [Fact]
+    public void DirectionsTurnWithTheWorldRotationAndIgnoreScale()
+    {
+        Gen.Select(_chain, _position).Sample((chain, direction) =>
+        {
+            using var rt = new Runtime();
+            var leaf = chain.Build(rt);
+
+            MathAssert.Close(leaf.Rotation * direction, leaf.TransformDirection(direction), Tolerance);
+            MathAssert.Close(direction, leaf.InverseTransformDirection(leaf.TransformDirection(direction)), Tolerance);
+            MathAssert.Close(leaf.Forward, leaf.TransformDirection(Vector3.Forward), Tolerance);
+        });
+    }
+
+    [Fact]
     public void LossyScaleIsTheProductOfTheScalesUpTheChain()
     {
         _chain.Sample(chain =>

@@ -13,8 +13,8 @@ public sealed class FieldView : Behaviour
     /// <summary>Where the pole letters go: a rect on a canvas drawn under the sandbox's panels.</summary>
     public Transform? labelLayer;
 
-    /// <summary>Lifts the letter above the object's centre, in world units.</summary>
-    public float labelLift = 0.9f;
+    /// <summary>How far above the top of the magnet the letter floats, in world units (3D only).</summary>
+    public float labelLift = 0.7f;
 
     private readonly Dictionary<Material, Material> _dimmed = [];
     private readonly HashSet<Material> _dimCopies = [];
@@ -80,7 +80,7 @@ public sealed class FieldView : Behaviour
             _labelRect.Place(Anchor.BottomLeft, Vector2.Zero, new Vector2(90f, 90f));
             _labelRect.Pivot = new Vector2(0.5f, 0.5f);
             _label = letter.AddComponent<TextLabel>();
-            _label.FontSize = 56f;
+            _label.FontSize = flat ? 44f : 56f;
             _label.Bold = true;
             _label.Alignment = TextAlignment.Center;
             _label.Shadow = true;
@@ -194,11 +194,17 @@ public sealed class FieldView : Behaviour
             return;
         }
 
-        var lift = Tool is null ? new Vector3(0f, labelLift, -0.5f) : new Vector3(0f, labelLift, 0f);
-        var screen = camera.WorldToScreenPoint(Transform.Position + lift);
+        // In 3D the letter floats above the magnet in the pole's colour; in the plane it sits on the
+        // magnet's face in white, where it never hides a piece resting against the magnet.
+        var flat = Tool is null;
+        var top = GetComponent<MeshRenderer>() is { } shown ? shown.Bounds.Max.Y : Transform.Position.Y;
+        var at = flat ? Transform.Position + new Vector3(0f, 0f, -0.6f) : new Vector3(Transform.Position.X, top + labelLift, Transform.Position.Z);
+        var screen = camera.WorldToScreenPoint(at);
         var visible = screen.Z > 0f;
         _label.Text = visible ? (north ? "N" : "S") : "";
-        _label.Color = new Color(pole.R, pole.G, pole.B, live ? 1f : 0.45f);
+        // A deep shade of the pole's colour: it reads on the magnet's own colour and on the floor alike.
+        var ink = flat ? Color.White : new Color(pole.R * 0.62f, pole.G * 0.5f, pole.B * 0.62f);
+        _label.Color = new Color(ink.R, ink.G, ink.B, live ? 1f : 0.45f);
         _labelRect.AnchoredPosition = Screen.ScreenToCanvas(new Vector2(screen.X, screen.Y));
     }
 

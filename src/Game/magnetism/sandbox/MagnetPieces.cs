@@ -58,6 +58,7 @@ internal sealed class MagnetPieces
     {
         var tool = Ball(name, position, MagnetPalette.Metal, radius);
         tool.isMetallic = true;
+        tool.SceneObject.AddComponent<RestOnContact>();
         return tool;
     }
 

@@ -128,12 +128,10 @@ internal static class MagnetPresets
         post.allowTags.Add("Metal");
         var pulled = pieces.Metal("Tagged Metal", new Vector3(-1.5f, 0f, -3.5f));
         pulled.SceneObject.Tag = "Metal";
-        pulled.SceneObject.AddComponent<RestOnContact>().magneticTool = pulled;
         var locked = pieces.Metal("Locked Metal", new Vector3(-5.2f, 0f, -1.2f));
         locked.SceneObject.GetComponent<MeshRenderer>()!.Material = new Material(Color.FromRgba(255, 150, 60), "Locked");
         locked.X_Axis = true;
         locked.SceneObject.Tag = "Metal";
-        locked.SceneObject.AddComponent<RestOnContact>().magneticTool = locked;
         var ignored = pieces.Metal("Untagged Metal", new Vector3(-4f, 0f, -5.8f));
         ignored.SceneObject.GetComponent<MeshRenderer>()!.Material = new Material(Color.FromRgba(120, 120, 130), "Untagged");
     }

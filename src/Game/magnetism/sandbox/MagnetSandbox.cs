@@ -47,7 +47,8 @@ public sealed class MagnetSandbox : Behaviour
             "Opposites attract, equals repel, metal is pulled by all.",
             MagnetPresets.Names,
             Palette,
-            DefaultHint);
+            DefaultHint,
+            darkHint: true);
         for (var i = 0; i < _panel.Presets.Length; i++)
         {
             var index = i;

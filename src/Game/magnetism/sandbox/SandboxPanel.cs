@@ -43,8 +43,8 @@ internal sealed class SandboxPanel
         _ => "Spawner",
     };
 
-    /// <summary>Builds the canvases into the running scene.</summary>
-    public static SandboxPanel Build(string title, string text, IReadOnlyList<string> presets, IReadOnlyList<PieceKind> palette, string hint)
+    /// <summary>Builds the canvases into the running scene; <paramref name="darkHint"/> for a light background.</summary>
+    public static SandboxPanel Build(string title, string text, IReadOnlyList<string> presets, IReadOnlyList<PieceKind> palette, string hint, bool darkHint = false)
     {
         // The letters live on their own canvas below the panels, so a magnet behind the caption does not
         // print its pole over the caption's text.
@@ -80,8 +80,8 @@ internal sealed class SandboxPanel
             paletteButtons[i] = Button("Drop " + name, root, new Vector2(x, 24f), new Vector2(164f, 88f), name, _paletteColour);
         }
 
-        var hintLabel = Label("Hint", root, Anchor.Bottom, new Vector2(0f, 340f), new Vector2(1060f, 44f), hint, 30f, Color.White);
-        hintLabel.Shadow = true;
+        var hintLabel = Label("Hint", root, Anchor.Bottom, new Vector2(0f, 340f), new Vector2(1060f, 44f), hint, 30f, darkHint ? MagnetPalette.Ink : Color.White);
+        hintLabel.Shadow = !darkHint;
         return new SandboxPanel(letters.Transform, presetButtons, paletteButtons, hintLabel);
     }
 

@@ -34,7 +34,7 @@ public sealed partial class RockSplitter : Behaviour
     /// <summary>How far the two halves stand apart after a split, in the rock's own units.</summary>
     [Header("Halves")]
     [Range(0f, 1f)]
-    public float gap = 0.35f;
+    public float gap = 0.6f;
 
     /// <summary>The line that says where the last export went.</summary>
     [HideInPanel]
@@ -52,7 +52,7 @@ public sealed partial class RockSplitter : Behaviour
     [HideInPanel]
     public RockGenerator? look;
 
-    private readonly Material _planeMaterial = new(new Color(1f, 0.45f, 0.2f, 0.4f), "Cutting plane") { Transparent = true, Unlit = true };
+    private readonly Material _planeMaterial = new(new Color(1f, 0.45f, 0.2f, 0.28f), "Cutting plane") { Transparent = true, Unlit = true };
     private (int Rock, float Size, float Angle, float Heading, float Offset, float Gap) _seen = (-1, 0f, 0f, 0f, 0f, 0f);
     private Mesh? _rock;
     private SceneObject? _whole;

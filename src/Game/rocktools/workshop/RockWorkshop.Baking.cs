@@ -122,9 +122,18 @@ public sealed partial class RockWorkshop
 
     private void FollowBake()
     {
-        if (generator?.root is { } holder && _bakedCluster is not null && _baking is null)
+        if (generator?.root is { } holder && _baking is null)
         {
-            IsOutOfDate = !RockState.Same(_bakedCluster, RockState.Of(holder));
+            if (_bakedCluster is not null)
+            {
+                IsOutOfDate = !RockState.Same(_bakedCluster, RockState.Of(holder));
+            }
+
+            // The result stays beside the cluster, also when the cluster or the offset moves.
+            if (_baked is { IsDestroyed: false } shown)
+            {
+                shown.Transform.Position = holder.Transform.Position + bakedOffset;
+            }
         }
 
         outOfDateMark?.SetActive(_baked is not null && IsOutOfDate && _baking is null);

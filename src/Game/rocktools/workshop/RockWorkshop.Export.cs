@@ -37,6 +37,12 @@ public sealed partial class RockWorkshop
     /// </summary>
     internal static string? Export(TextLabel? line, Mesh mesh, Color tint, string baseName, string extension, Action<Mesh, Color, string, Stream> write)
     {
+        if (mesh.TriangleCount == 0)
+        {
+            Say(line, "Nothing to export: the mesh has no triangles.");
+            return null;
+        }
+
         if (ExportFolder.Current is not { } folder)
         {
             Say(line, "Cannot export: the game has no data folder.");

@@ -23,8 +23,8 @@ public sealed partial class RockWorkshop : Behaviour
     /// <summary>The colour of the chosen material, multiplied into the rocks' own vertex colours.</summary>
     public Color tint = PaletteColor(RockPalette.Granite);
 
-    /// <summary>Where the baked result stands, from the cluster's holder, in world units.</summary>
-    [Header("Bake")]
+    /// <summary>Where the baked result stands, from the cluster's holder, in world units (the scene lays its pad and labels out around it).</summary>
+    [HideInPanel]
     public Vector3 bakedOffset = new(13f, 0f, 0f);
 
     /// <summary>A further point of the workshop (the splitter) that framing everything takes in.</summary>

@@ -2,7 +2,7 @@ namespace CraneCleanup.Game;
 
 /// <summary>
 /// Places a level's camera so every target of the level and the crane show on an upright phone screen
-/// (9 : 16), clear of the progress bar at the top and of the hold buttons at the bottom right: it looks
+/// (9 : 16), clear of the progress bar at the top and of the ▲ and ▼ buttons at the bottom right: it looks
 /// at the middle of the targets from the record's angle and backs away until all of them fit.
 /// </summary>
 internal static class CameraFraming
@@ -12,6 +12,10 @@ internal static class CameraFraming
     private const float Top = 0.62f;
     private const float Bottom = -0.5f;
     private const float Aspect = 9f / 16f;
+
+    // The ▲ and ▼ buttons' corner at the bottom right, kept clear of targets.
+    private const float ButtonsLeft = 0.42f;
+    private const float ButtonsTop = -0.18f;
 
     /// <summary>The pose that frames these points from the angle.</summary>
     public static CameraPose Frame(CameraAngle angle, IReadOnlyList<Vector3> points)
@@ -73,7 +77,7 @@ internal static class CameraFraming
             var y = Vector3.Dot(v, up) / (z * tanV);
             lo = Vector2.Min(lo, new Vector2(x, y));
             hi = Vector2.Max(hi, new Vector2(x, y));
-            fits &= MathF.Abs(x) <= Side && y <= Top && y >= Bottom;
+            fits &= MathF.Abs(x) <= Side && y <= Top && y >= Bottom && !(x > ButtonsLeft && y < ButtonsTop);
         }
 
         middle = new Vector2((lo.X + hi.X) * 0.5f, (lo.Y + hi.Y) * 0.5f - (Top + Bottom) * 0.5f);

@@ -5,6 +5,9 @@ internal sealed partial class CraneLevelBuilder
 {
     private static readonly Color GuideOutline = Color.FromHex("#14122B");
 
+    // The hoop hangs this far under the magnet's centre, so the magnet plate sits just in it.
+    private const float HoopBelowMagnet = 0.2f;
+
     private SceneObject _plane2Volume = null!;
     private readonly GuidePulse[] _rings = new GuidePulse[6];
     private readonly Vector3[] _guideCentres = new Vector3[6];
@@ -43,13 +46,20 @@ internal sealed partial class CraneLevelBuilder
     /// </summary>
     private void Marker(GuideStage stage, Transform parent, Vector3 centre, float radius)
     {
-        var marker = Node(parent, $"{stage}Marker", centre);
+        // The ring hangs as a hoop just under the magnet's working height, straight over its target, with
+        // a faint footprint on the target itself: the magnet in the hoop is over the target from any
+        // camera, and the magnet's ground marker sits in the footprint at the same moment.
+        var onTarget = parent.TransformPoint(centre);
+        var hoop = parent.InverseTransformPoint(new Vector3(onTarget.X, MagnetHeight - HoopBelowMagnet, onTarget.Z));
+        var marker = Node(parent, $"{stage}Marker", hoop);
+        var footprint = Node(marker.Transform, "Footprint", marker.Transform.InverseTransformPoint(onTarget));
+        Band(footprint.Transform, "Trace", radius, 0.1f, 0f, _palette.Highlight.WithAlpha(0.55f));
         var ring = Node(marker.Transform, "Ring", Vector3.Zero);
         Band(ring.Transform, "Outline", radius, 0.3f, 0f, GuideOutline);
         Band(ring.Transform, "Core", radius, 0.16f, 0.025f, _palette.Highlight);
         var pulse = ring.AddComponent<GuidePulse>();
 
-        var anchor = Node(marker.Transform, "Pin", new Vector3(0f, 1.35f, 0f));
+        var anchor = Node(marker.Transform, "Pin", new Vector3(0f, 1.1f, 0f));
         var bob = Node(anchor.Transform, "Bob", Vector3.Zero);
         var player = bob.AddComponent<AnimationPlayer>();
         player.AddState("bob", CraneClips.MarkerBob);
@@ -62,7 +72,7 @@ internal sealed partial class CraneLevelBuilder
         marker.SetActive(false);
         _markers[(int)stage] = marker;
         _rings[(int)stage] = pulse;
-        _guideCentres[(int)stage] = parent.TransformPoint(centre);
+        _guideCentres[(int)stage] = parent.TransformPoint(hoop);
         _guideRadii[(int)stage] = radius;
     }
 

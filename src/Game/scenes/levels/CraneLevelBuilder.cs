@@ -11,7 +11,7 @@ internal sealed partial class CraneLevelBuilder
     // The magnet's centre hangs this far under the handle (connector and plate).
     internal const float MagnetBelowHandle = 0.55f;
 
-    // The slab runs from under the trash riding below the magnet to over the handle.
+    // The column runs from under the trash riding below the magnet to over the handle.
     private const float SlabDepth = 2.1f;
     private const float SlabLift = 0.2f;
 
@@ -134,24 +134,24 @@ internal sealed partial class CraneLevelBuilder
     }
 
     /// <summary>
-    /// The box where the handle meets a stage: a slab at the magnet's working height, centred where the
-    /// camera's line of sight through the guide's centre crosses that height, and as wide as the guide's
-    /// ring looks there. So a contact happens exactly when the magnet looks over the guide from the level's
-    /// camera, however high the hook hangs above the target; the slab is deep enough to hold the trash
-    /// riding under the magnet too.
+    /// The volume where the handle meets a stage: a round column at the magnet's working height, centred
+    /// where the camera's line of sight through the guide's centre crosses that height, and as wide as the
+    /// guide's ring looks there. So a contact happens exactly when the magnet looks over the guide from the
+    /// level's camera, however high the hook hangs above the target; the column is deep enough to hold the
+    /// trash riding under the magnet too.
     /// </summary>
     private void AddSightBox(SceneObject holder, GuideStage stage, bool on, float grow = 0f)
     {
-        var (sight, half) = SightPoint(stage);
-        var box = holder.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        var side = (half + grow) * 2f;
-        box.Size = new Vector3(side, SlabDepth, side);
-        box.Center = holder.Transform.InverseTransformPoint(sight + new Vector3(0f, SlabLift, 0f));
-        box.Enabled = on;
+        var (sight, radius) = SightPoint(stage);
+        var column = holder.AddComponent<CapsuleCollider>();
+        column.IsTrigger = true;
+        column.Radius = radius + grow;
+        column.Height = SlabDepth + 2f * column.Radius;
+        column.Center = holder.Transform.InverseTransformPoint(sight + new Vector3(0f, SlabLift, 0f));
+        column.Enabled = on;
     }
 
-    /// <summary>Where the magnet looks over a stage's guide from the camera, and half the width the guide's ring has there.</summary>
+    /// <summary>Where the magnet looks over a stage's guide from the camera, and the radius the guide's ring has there.</summary>
     internal (Vector3 Point, float Half) SightPoint(GuideStage stage)
     {
         var guide = _guideCentres[(int)stage];

@@ -26,7 +26,7 @@ public static class CraneLevelCatalog
             BottleBank: new LevelPlace(24f, 3.4f, Size: 1.3f),
             RatPlatform: new LevelPlace(40f, 6.2f, Size: 1.6f, Height: 0.8f),
             RatCage: new LevelPlace(-16f, 6.6f, Size: 1.3f),
-            View: new CameraAngle(Pitch: 50f),
+            View: new CameraAngle(Yaw: 10f, Pitch: 50f),
             Theme: LevelTheme.Park,
             Palette: new LevelPalette(
                 Sky: Color.FromHex("#8ED1FC"),
@@ -56,7 +56,7 @@ public static class CraneLevelCatalog
             BottleBank: new LevelPlace(24f, 3.6f, Size: 1.3f),
             RatPlatform: new LevelPlace(52f, 6.0f, Size: 1.6f, Height: 0.8f),
             RatCage: new LevelPlace(24f, 6.4f, Size: 1.3f),
-            View: new CameraAngle(Pitch: 52f),
+            View: new CameraAngle(Yaw: 10f, Pitch: 52f),
             Theme: LevelTheme.Harbour,
             Palette: new LevelPalette(
                 Sky: Color.FromHex("#FFB88C"),
@@ -86,7 +86,7 @@ public static class CraneLevelCatalog
             BottleBank: new LevelPlace(22f, 6.6f, Size: 1.3f),
             RatPlatform: new LevelPlace(66f, 4.4f, Size: 1.6f, Height: 1.3f),
             RatCage: new LevelPlace(44f, 6.4f, Size: 1.3f),
-            View: new CameraAngle(Pitch: 56f),
+            View: new CameraAngle(Yaw: 10f, Pitch: 56f),
             Theme: LevelTheme.Snow,
             Palette: new LevelPalette(
                 Sky: Color.FromHex("#BFE3F5"),
@@ -116,7 +116,7 @@ public static class CraneLevelCatalog
             BottleBank: new LevelPlace(14f, 6.6f, Size: 1.3f),
             RatPlatform: new LevelPlace(62f, 5.0f, Size: 1.6f, Height: 1.3f),
             RatCage: new LevelPlace(95f, 4.0f, Size: 1.3f),
-            View: new CameraAngle(Pitch: 58f),
+            View: new CameraAngle(Yaw: 10f, Pitch: 58f),
             Theme: LevelTheme.Desert,
             Palette: new LevelPalette(
                 Sky: Color.FromHex("#F9D29D"),
@@ -146,7 +146,7 @@ public static class CraneLevelCatalog
             BottleBank: new LevelPlace(12f, 4.2f, Size: 1.3f),
             RatPlatform: new LevelPlace(70f, 4.6f, Size: 1.6f, Height: 0.8f),
             RatCage: new LevelPlace(118f, 4.6f, Size: 1.3f),
-            View: new CameraAngle(Pitch: 60f),
+            View: new CameraAngle(Yaw: 10f, Pitch: 60f),
             Theme: LevelTheme.NightCity,
             Palette: new LevelPalette(
                 Sky: Color.FromHex("#0B1026"),
@@ -176,7 +176,7 @@ public static class CraneLevelCatalog
             BottleBank: new LevelPlace(0f, 6.8f, Size: 1.3f),
             RatPlatform: new LevelPlace(70f, 4.4f, Size: 1.6f, Height: 0.8f),
             RatCage: new LevelPlace(130f, 5.6f, Size: 1.3f),
-            View: new CameraAngle(Pitch: 62f),
+            View: new CameraAngle(Yaw: 10f, Pitch: 62f),
             Theme: LevelTheme.Forest,
             Palette: new LevelPalette(
                 Sky: Color.FromHex("#A8DADC"),
@@ -206,7 +206,7 @@ public static class CraneLevelCatalog
             BottleBank: new LevelPlace(0f, 4.0f, Size: 1.3f),
             RatPlatform: new LevelPlace(80f, 4.4f, Size: 1.6f, Height: 1.5f),
             RatCage: new LevelPlace(155f, 6.2f, Size: 1.3f),
-            View: new CameraAngle(Pitch: 62f),
+            View: new CameraAngle(Yaw: 10f, Pitch: 62f),
             Theme: LevelTheme.Factory,
             Palette: new LevelPalette(
                 Sky: Color.FromHex("#C9D6DF"),
@@ -236,7 +236,7 @@ public static class CraneLevelCatalog
             BottleBank: new LevelPlace(-5f, 6.6f, Size: 1.3f),
             RatPlatform: new LevelPlace(75f, 4.0f, Size: 1.6f, Height: 0.8f),
             RatCage: new LevelPlace(165f, 6.6f, Size: 1.3f),
-            View: new CameraAngle(Pitch: 64f),
+            View: new CameraAngle(Yaw: 10f, Pitch: 64f),
             Theme: LevelTheme.Beach,
             Palette: new LevelPalette(
                 Sky: Color.FromHex("#90E0EF"),
@@ -266,7 +266,7 @@ public static class CraneLevelCatalog
             BottleBank: new LevelPlace(-10f, 3.6f, Size: 1.3f),
             RatPlatform: new LevelPlace(85f, 4.4f, Size: 1.6f, Height: 0.8f),
             RatCage: new LevelPlace(170f, 3.8f, Size: 1.3f),
-            View: new CameraAngle(Pitch: 64f),
+            View: new CameraAngle(Yaw: 10f, Pitch: 64f),
             Theme: LevelTheme.Farm,
             Palette: new LevelPalette(
                 Sky: Color.FromHex("#BDE0FE"),
@@ -296,7 +296,7 @@ public static class CraneLevelCatalog
             BottleBank: new LevelPlace(30f, 7.0f, Size: 1.3f),
             RatPlatform: new LevelPlace(105f, 3.6f, Size: 1.6f, Height: 1.5f),
             RatCage: new LevelPlace(160f, 6.8f, Size: 1.3f),
-            View: new CameraAngle(Pitch: 66f),
+            View: new CameraAngle(Yaw: 10f, Pitch: 66f),
             Theme: LevelTheme.Moon,
             Palette: new LevelPalette(
                 Sky: Color.FromHex("#05060F"),

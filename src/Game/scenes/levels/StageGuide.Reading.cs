@@ -44,7 +44,9 @@ public sealed partial class StageGuide
 
         if (ColliderOn(s.tissuecollide))
         {
-            return (GuideStage.Dust, !AllRiding<followcrane>(Tissues));
+            // Paper already handed to its bin mover counts as aboard: it met the bin's volume before the
+            // handle did, and the handle still has to get there.
+            return (GuideStage.Dust, !AllAboard(Tissues));
         }
 
         return (GuideStage.Truck, false);
@@ -64,6 +66,25 @@ public sealed partial class StageGuide
         foreach (var piece in trash)
         {
             var follower = piece.GetComponent<T>();
+            if (follower is not { Enabled: true } || Vector3.Distance(piece.Transform.Position, follower.Destination.Transform.Position) > ArrivedDistance)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool AllAboard(SceneObject[] paper)
+    {
+        foreach (var piece in paper)
+        {
+            if (piece.GetComponent<Dust>() is { Enabled: true })
+            {
+                continue;
+            }
+
+            var follower = piece.GetComponent<followcrane>();
             if (follower is not { Enabled: true } || Vector3.Distance(piece.Transform.Position, follower.Destination.Transform.Position) > ArrivedDistance)
             {
                 return false;

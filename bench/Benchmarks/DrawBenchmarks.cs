@@ -1,0 +1,111 @@
+using BenchmarkDotNet.Attributes;
+using CraneCleanup.Desktop;
+using CraneCleanup.Game;
+using Raylib_cs;
+
+namespace CraneCleanup.Benchmarks;
+
+/// <summary>
+/// One window frame as the executable makes it (step the runtime at 1/60 s, which draws the scene and
+/// the interface through the Raylib renderer, then present), in a real 540 × 960 window with 4×
+/// multisampling and no vsync, for three scenes: an empty one (a camera and nothing else), the game's
+/// menu, and the game with the bot playing. Needs a screen: run it under a virtual one, for example
+/// <c>Xvfb :77 &amp; DISPLAY=:77 dotnet run -c Release --project bench/Benchmarks -- --filter '*Draw*'</c>.
+/// On a software driver only the ratios mean anything. Goal: the game's frame at most 3 × the empty one's.
+/// </summary>
+[MemoryDiagnoser]
+public class DrawBenchmarks
+{
+    private const float Frame = 1f / 60f;
+
+    private Runtime? _runtime;
+    private RaylibFrameRenderer? _renderer;
+
+    /// <summary>What the window shows.</summary>
+    public enum View
+    {
+        /// <summary>A scene with only a camera: the sky and an empty interface.</summary>
+        Empty,
+
+        /// <summary>The game scene waiting on its menu.</summary>
+        Menu,
+
+        /// <summary>The game scene with the bot playing a level.</summary>
+        Playing,
+    }
+
+    /// <summary>The scene drawn in this run.</summary>
+    [Params(View.Empty, View.Menu, View.Playing)]
+    public View Scene { get; set; }
+
+    /// <summary>Opens the window, builds the scene and lets it settle.</summary>
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("the draw benchmark needs a screen: start Xvfb and set DISPLAY");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, "Crane Cleanup draw benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("no window could be opened");
+        }
+
+        _runtime = new Runtime();
+        SceneCatalog.Register(_runtime);
+        _runtime.AddScene("empty", static _ => SceneObject.Create("Main Camera").AddComponent<Camera>());
+        if (Scene == View.Playing)
+        {
+            AutoplayBot.Attach(_runtime);
+        }
+
+        _runtime.LoadScene(Scene == View.Empty ? "empty" : "game");
+        _renderer = new RaylibFrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets"));
+        _runtime.Renderer = _renderer;
+
+        // Past the first uploads, and for the bot well into its first stage.
+        for (var i = 0; i < (Scene == View.Playing ? 600 : 60); i++)
+        {
+            OneFrame();
+        }
+    }
+
+    /// <summary>One frame: step (and so draw) and present.</summary>
+    [Benchmark]
+    public void OneFrame()
+    {
+        Raylib.BeginDrawing();
+        _runtime!.Step(Frame);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The same frame with nothing drawn: what of <see cref="OneFrame"/> is the update, not the drawing.</summary>
+    [Benchmark]
+    public void StepOnly()
+    {
+        _runtime!.Renderer = null;
+        Raylib.BeginDrawing();
+        _runtime.Step(Frame);
+        Raylib.EndDrawing();
+        _runtime.Renderer = _renderer;
+    }
+
+    /// <summary>Says how often the shadow texture was drawn anew, then closes everything.</summary>
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Console.WriteLine($"// Shadow texture drawn in {_renderer?.ShadowRedraws} of {_runtime?.FrameCount} frames ({Scene})");
+        if (_runtime is not null)
+        {
+            _runtime.Renderer = null;
+            _runtime.Dispose();
+        }
+
+        _renderer?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

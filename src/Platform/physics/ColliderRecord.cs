@@ -1,0 +1,32 @@
+using Jitter2.Collision.Shapes;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace CraneCleanup.Platform;
+
+/// <summary>
+/// What the 3D simulation keeps for one <see cref="Collider"/> while it takes part: its engine shape, the body
+/// that carries it (its own static one, or its host's), and what the shape was built from, so a change is
+/// noticed. Made and dropped by <see cref="PhysicsSystem"/>; a collider has one exactly while it is simulated.
+/// </summary>
+internal sealed class ColliderRecord
+{
+    public RigidBodyShape? Shape { get; set; }
+
+    public JRigidBody? StaticBody { get; set; }
+
+    public Rigidbody? Host { get; set; }
+
+    public int BuiltGeometry { get; set; } = -1;
+
+    public Vector3 BuiltScale { get; set; }
+
+    public Vector3 BuiltRelativePosition { get; set; }
+
+    public Quaternion BuiltRelativeRotation { get; set; }
+
+    public Vector3 LastPosition { get; set; }
+
+    public Quaternion LastRotation { get; set; }
+
+    public long ChangedAtStep { get; set; } = -1;
+}
