@@ -32,6 +32,12 @@ public sealed class DataFolder : IDisposable
     public static DataFolder? TryClaim(string folder, out string problem)
     {
         ArgumentNullException.ThrowIfNull(folder);
+        if (string.IsNullOrWhiteSpace(folder))
+        {
+            problem = "no data folder is known (no home folder is set); pass --data-dir DIR";
+            return null;
+        }
+
         string full;
         try
         {

@@ -42,7 +42,15 @@ public sealed record HostOptions
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(local))
         {
-            local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+            // Without a home the folder would land wherever the game was started from; the start refuses an empty one.
+            if (string.IsNullOrEmpty(home))
+            {
+                return string.Empty;
+            }
+
+            local = Path.Combine(home, ".local", "share");
         }
 
         return Path.Combine(local, "crane-cleanup");
