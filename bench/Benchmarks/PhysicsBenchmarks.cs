@@ -66,33 +66,33 @@ public class PhysicsBenchmarks
     public void SetupLayer()
     {
         _runtime = new Runtime();
-        foreach (var spec in Bodies(Scene))
+        foreach (var placement in Bodies(Scene))
         {
-            var thing = SceneObject.Create(spec.Kind.ToString());
-            thing.Transform.Position = spec.Position;
-            if (spec.Radius > 0f)
+            var thing = SceneObject.Create(placement.Kind.ToString());
+            thing.Transform.Position = placement.Position;
+            if (placement.Radius > 0f)
             {
                 var sphere = thing.AddComponent<SphereCollider>();
-                sphere.Radius = spec.Radius;
-                sphere.IsTrigger = spec.Kind == BodyKind.Trigger;
+                sphere.Radius = placement.Radius;
+                sphere.IsTrigger = placement.Kind == BodyKind.Trigger;
             }
             else
             {
                 var box = thing.AddComponent<BoxCollider>();
-                box.Size = spec.Size;
-                box.IsTrigger = spec.Kind == BodyKind.Trigger;
+                box.Size = placement.Size;
+                box.IsTrigger = placement.Kind == BodyKind.Trigger;
             }
 
-            if (spec.Kind == BodyKind.Trigger)
+            if (placement.Kind == BodyKind.Trigger)
             {
                 thing.AddComponent<EnterCounter>();
             }
 
-            if (spec.Kind is BodyKind.Dynamic or BodyKind.Kinematic)
+            if (placement.Kind is BodyKind.Dynamic or BodyKind.Kinematic)
             {
                 var body = thing.AddComponent<Rigidbody>();
-                body.IsKinematic = spec.Kind == BodyKind.Kinematic;
-                body.UseGravity = spec.Kind == BodyKind.Dynamic;
+                body.IsKinematic = placement.Kind == BodyKind.Kinematic;
+                body.UseGravity = placement.Kind == BodyKind.Dynamic;
             }
         }
 
@@ -108,14 +108,14 @@ public class PhysicsBenchmarks
     {
         var filter = new SensorFilter();
         _world = new World { SolveMode = SolveMode.Deterministic, SubstepCount = 2, BroadPhaseFilter = filter, NarrowPhaseFilter = filter };
-        foreach (var spec in Bodies(Scene))
+        foreach (var placement in Bodies(Scene))
         {
             var body = _world.CreateRigidBody();
-            Shape shape = spec.Radius > 0f ? new SphereShape(spec.Radius) : new BoxShape(spec.Size.X, spec.Size.Y, spec.Size.Z);
+            Shape shape = placement.Radius > 0f ? new SphereShape(placement.Radius) : new BoxShape(placement.Size.X, placement.Size.Y, placement.Size.Z);
             body.AddShape((RigidBodyShape)shape);
-            body.Position = new JVector(spec.Position.X, spec.Position.Y, spec.Position.Z);
+            body.Position = new JVector(placement.Position.X, placement.Position.Y, placement.Position.Z);
             body.Damping = (0f, 0f);
-            switch (spec.Kind)
+            switch (placement.Kind)
             {
                 case BodyKind.Static:
                     body.MotionType = MotionType.Static;
