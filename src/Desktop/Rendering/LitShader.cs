@@ -190,13 +190,7 @@ internal sealed unsafe class LitShader : IDisposable
             return;
         }
 
-        _material.Maps[(int)MaterialMapIndex.Specular].Texture = new Texture2D
-        {
-            Id = shadows.DepthTexture,
-            Width = ShadowMap.Size,
-            Height = ShadowMap.Size,
-            Mipmaps = 1,
-        };
+        _material.Maps[(int)MaterialMapIndex.Specular].Texture = shadows.DepthTexture;
         Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, shadows.LightViewProjection.ToRaylib());
         Raylib.SetShaderValue(Shader, _shadowStrength, strength, ShaderUniformDataType.Float);
     }

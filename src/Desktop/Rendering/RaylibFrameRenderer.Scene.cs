@@ -10,6 +10,8 @@ internal sealed partial class RaylibFrameRenderer
     private readonly List<(float Distance, Mesh Mesh, Material Material, Matrix4x4 Model)> _transparent = [];
     private readonly CasterSnapshot _casters = new();
     private readonly MeshBatches _batches = new();
+    private readonly MeshBatches _stillBatches = new();
+    private readonly MeshBatches _movingBatches = new();
     private bool _shadowsDrawn;
 
     // Below this many copies a plain draw per copy is cheaper than filling an instance buffer.
@@ -24,32 +26,63 @@ internal sealed partial class RaylibFrameRenderer
         var light = rendering?.MainLight;
         var sun = light is null ? new DirectionalLight() : null;
         var direction = light?.Direction ?? sun!.Direction;
-        DrawShadowCasters(rendering, camera, direction);
+        var lightColor = (light?.Color ?? sun!.Color) * (light?.Intensity ?? sun!.Intensity);
+        var ambient = light?.Ambient ?? sun!.Ambient;
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
+        _still.Begin(new ViewState(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), view, projection, sky, direction, lightColor, ambient));
+        // Still meshes lit by a shadow texture drawn anew are not the ones in the picture.
+        var shadowsRedrawn = DrawShadowCasters(rendering, camera, direction);
+        if (shadowsRedrawn || _depthOnly is null)
+        {
+            _still.Spoil();
+        }
+
+        var eye = camera.Transform.Position;
+        if (rendering is not null)
+        {
+            GatherRenderers(rendering, eye);
+        }
+
+        var use = _still.End();
+        if (use == StillUse.PutBack)
+        {
+            _still.PutBack(sky.ToRaylib());
+        }
+        else
+        {
+            DrawSky(sky);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(camera.ProjectionMatrix.ToRaylib());
+        Rlgl.MultMatrixf(projection.ToRaylib());
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(camera.ViewMatrix.ToRaylib());
+        Rlgl.MultMatrixf(view.ToRaylib());
         Rlgl.EnableDepthTest();
 
-        var lightColor = (light?.Color ?? sun!.Color) * (light?.Intensity ?? sun!.Intensity);
-        var ambient = light?.Ambient ?? sun!.Ambient;
-        var eye = camera.Transform.Position;
         var haze = Color.Lerp(sky, Color.White, 0.3f);
         var hazeStart = MathF.Min(45f, camera.Far * 0.5f);
         var hazeEnd = MathF.Min(220f, camera.Far);
         _shader.SetScene(direction, lightColor, ambient, eye, haze, hazeStart, hazeEnd);
         _instancedShader.SetScene(direction, lightColor, ambient, eye, haze, hazeStart, hazeEnd);
 
-        if (rendering is not null)
+        if (use != StillUse.PutBack)
         {
-            DrawRenderers(rendering, eye);
+            DrawBatches(_stillBatches, _shader.Material, _instancedShader.Material, _shader, _instancedShader);
         }
 
+        if (use == StillUse.Take && _still.Take() is { } depth)
+        {
+            depth.Bind();
+            DrawBatches(_stillBatches, _depthOnly!.Single, _depthOnly.Instanced, null, null);
+            DepthTarget.Unbind();
+        }
+
+        DrawBatches(_movingBatches, _shader.Material, _instancedShader.Material, _shader, _instancedShader);
         DrawWorldParticles(runtime);
         DrawTransparent();
 
@@ -61,12 +94,13 @@ internal sealed partial class RaylibFrameRenderer
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawShadowCasters(RenderSystem? rendering, Camera camera, Vector3 lightDirection)
+    // True when the shadow texture was drawn anew.
+    private bool DrawShadowCasters(RenderSystem? rendering, Camera camera, Vector3 lightDirection)
     {
-        if (_shadows is null || rendering is null)
+        if (_shadows is null || _depthOnly is null || rendering is null)
         {
             SetShadows(null, 0f);
-            return;
+            return false;
         }
 
         // Shadow the ground the camera looks at: where its view meets y = 0, or a point ahead of it.
@@ -93,17 +127,19 @@ internal sealed partial class RaylibFrameRenderer
 
         // The depth texture still holds exactly these casters seen from exactly here: keep it.
         var castersMoved = _casters.End();
-        if (moved || castersMoved || !_shadowsDrawn)
+        var redraw = moved || castersMoved || !_shadowsDrawn;
+        if (redraw)
         {
             _shadows.Begin();
             _batches.Sort();
-            DrawBatches(_shadows.DepthMaterial, _shadows.InstancedDepthMaterial, null, null);
+            DrawBatches(_batches, _depthOnly.Single, _depthOnly.Instanced, null, null);
             _shadows.End();
             _shadowsDrawn = true;
             ShadowRedraws++;
         }
 
         SetShadows(_shadows, ShadowStrength);
+        return redraw;
     }
 
     private void SetShadows(ShadowMap? shadows, float strength)
@@ -112,10 +148,12 @@ internal sealed partial class RaylibFrameRenderer
         _instancedShader.SetShadows(shadows, strength);
     }
 
-    private void DrawRenderers(RenderSystem rendering, Vector3 eye)
+    // The opaque meshes into batches, those that kept still apart from those that moved, and the see-through ones into their list.
+    private void GatherRenderers(RenderSystem rendering, Vector3 eye)
     {
         _transparent.Clear();
-        _batches.Clear();
+        _stillBatches.Clear();
+        _movingBatches.Clear();
         var renderers = rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -136,26 +174,28 @@ internal sealed partial class RaylibFrameRenderer
 
             if (_meshes.Get(mesh, _frame) is { } gpu)
             {
-                _batches.Add(mesh, gpu, new Surface(material.Color, material.Emission, material.Unlit), model, Determinant3x3(model) < 0f);
+                var surface = new Surface(material.Color, material.Emission, material.Unlit);
+                var batches = _still.Add(mesh, model, surface) ? _stillBatches : _movingBatches;
+                batches.Add(mesh, gpu, surface, model, Determinant3x3(model) < 0f);
             }
         }
 
-        _batches.Sort();
-        DrawBatches(_shader.Material, _instancedShader.Material, _shader, _instancedShader);
+        _stillBatches.Sort();
+        _movingBatches.Sort();
     }
 
     /// <summary>
     /// Draws the gathered batches: a run of copies in one instanced call, a lone mesh with a plain one. The
     /// shaders get each surface when it changes; a depth-only pass passes none.
     /// </summary>
-    private void DrawBatches(Raylib_cs.Material single, Raylib_cs.Material instanced, LitShader? singleShader, LitShader? instancedShader)
+    private static void DrawBatches(MeshBatches batches, Raylib_cs.Material single, Raylib_cs.Material instanced, LitShader? singleShader, LitShader? instancedShader)
     {
-        var draws = _batches.Draws;
+        var draws = batches.Draws;
         for (var start = 0; start < draws.Length;)
         {
-            var count = _batches.RunLength(start);
+            var count = batches.RunLength(start);
             ref readonly var first = ref draws[start];
-            var surface = _batches.SurfaceOf(first);
+            var surface = batches.SurfaceOf(first);
 
             // A mirrored placement turns the winding inside out; cull the other side for it.
             if (first.Mirrored)
@@ -166,7 +206,7 @@ internal sealed partial class RaylibFrameRenderer
             if (count >= MinInstances)
             {
                 instancedShader?.SetSurface(surface.Color, surface.Emission, surface.Unlit);
-                Raylib.DrawMeshInstanced(first.Gpu, instanced, _batches.Transforms(start, count), count);
+                Raylib.DrawMeshInstanced(first.Gpu, instanced, batches.Transforms(start, count), count);
             }
             else
             {

@@ -6,8 +6,9 @@ namespace CraneCleanup.Desktop;
 /// <summary>
 /// Draws a frame into the open Raylib window: a sky, every live mesh renderer with the lit shader
 /// (opaque ones first, copies of one mesh and surface in one instanced draw, then world particles, then
-/// see-through ones from the farthest), and the interface's draw list on top. The host calls <see cref="Draw"/> through the runtime, between
-/// BeginDrawing and EndDrawing.
+/// see-through ones from the farthest), and the interface's draw list on top. While the camera and most
+/// meshes rest, the sky and the resting meshes come from a kept picture (<see cref="StillView"/>) and only
+/// what moves is drawn. The host calls <see cref="Draw"/> through the runtime, between BeginDrawing and EndDrawing.
 /// </summary>
 internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
 {
@@ -17,7 +18,9 @@ internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private readonly LitShader _instancedShader;
     private readonly GpuMeshCache _meshes = new();
     private readonly UiFonts _fonts;
+    private readonly DepthMaterials? _depthOnly;
     private readonly ShadowMap? _shadows;
+    private readonly StillView _still = new();
     private Scene? _scene;
     private long _frame;
 
@@ -26,7 +29,15 @@ internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
         _shader = new LitShader();
         _instancedShader = new LitShader(instanced: true);
         _fonts = new UiFonts(assetsFolder);
-        _shadows = ShadowMap.TryCreate();
+        _depthOnly = DepthMaterials.TryCreate();
+        if (_depthOnly is null)
+        {
+            Log.Warning("Shadows are off: this graphics driver cannot draw depth only");
+        }
+        else
+        {
+            _shadows = ShadowMap.TryCreate();
+        }
     }
 
     /// <summary>Meshes uploaded to the GPU right now (for tests and diagnostics).</summary>
@@ -34,6 +45,9 @@ internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
     /// <summary>How many frames drew the shadow texture anew (for tests and diagnostics).</summary>
     public int ShadowRedraws { get; private set; }
+
+    /// <summary>How many frames put back the kept picture of an unchanged view instead of drawing it (for tests and diagnostics).</summary>
+    public int StillFrames => _still.Reuses;
 
     /// <inheritdoc />
     public void Draw(Runtime runtime)
@@ -48,8 +62,11 @@ internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
         var camera = Camera.Main;
         var sky = camera?.ClearColor ?? _defaultSky;
-        DrawSky(sky);
-        if (camera is not null)
+        if (camera is null)
+        {
+            DrawSky(sky);
+        }
+        else
         {
             DrawScene(runtime, camera, sky);
         }
@@ -64,6 +81,8 @@ internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
         _shader.Dispose();
         _instancedShader.Dispose();
         _shadows?.Dispose();
+        _still.Dispose();
+        _depthOnly?.Dispose();
         _fonts.Dispose();
     }
 

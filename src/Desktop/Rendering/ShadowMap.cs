@@ -8,93 +8,32 @@ namespace CraneCleanup.Desktop;
 /// Made only when the driver gives a depth framebuffer; without one the scene is drawn unshadowed.
 /// The texture is kept between frames: the renderer draws it again only when the casters or the square moved.
 /// </summary>
-internal sealed unsafe class ShadowMap : IDisposable
+internal sealed class ShadowMap : IDisposable
 {
     public const int Size = 2048;
     private const float DepthRange = 90f;
 
-    private const string DepthVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
-    private const string InstancedDepthVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        // Past every slot a mesh's buffers use: left to the linker it can land on the normals and colours,
-        // and DrawMeshInstanced would then point those at the instance matrices for good.
-        layout(location = 10) in mat4 instanceTransform;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
-        """;
-
-    private const string DepthFragment = """
-        #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
-        """;
-
-    private readonly uint _framebuffer;
-    private readonly Raylib_cs.Material _depthMaterial;
-    private readonly Raylib_cs.Material _instancedDepthMaterial;
+    private readonly DepthTarget _target;
     private Matrix4x4 _projection;
     private Matrix4x4 _view;
 
-    private ShadowMap(uint framebuffer, uint depthTexture, Raylib_cs.Material depthMaterial, Raylib_cs.Material instancedDepthMaterial)
-    {
-        _framebuffer = framebuffer;
-        DepthTexture = depthTexture;
-        _depthMaterial = depthMaterial;
-        _instancedDepthMaterial = instancedDepthMaterial;
-    }
+    private ShadowMap(DepthTarget target) => _target = target;
 
-    /// <summary>The GL id of the depth texture.</summary>
-    public uint DepthTexture { get; }
+    /// <summary>The depth texture, for the lit shader's map.</summary>
+    public Texture2D DepthTexture => _target.AsTexture;
 
     /// <summary>World to the shadow texture's clip space for the last <see cref="Aim"/>.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
-    /// <summary>The material that draws casters depth only.</summary>
-    public Raylib_cs.Material DepthMaterial => _depthMaterial;
-
-    /// <summary>The material that draws many copies of a caster, depth only, in one call.</summary>
-    public Raylib_cs.Material InstancedDepthMaterial => _instancedDepthMaterial;
-
     public static ShadowMap? TryCreate()
     {
-        var framebuffer = Rlgl.LoadFramebuffer();
-        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
-        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        var shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
-        var instanced = Raylib.LoadShaderFromMemory(InstancedDepthVertex, DepthFragment);
-        if (framebuffer == 0 || depth == 0 || !Rlgl.FramebufferComplete(framebuffer) || !Raylib.IsShaderValid(shader) || !Raylib.IsShaderValid(instanced))
+        if (DepthTarget.TryCreate(Size, Size) is not { } target)
         {
             Log.Warning("Shadows are off: this graphics driver gives no depth framebuffer");
-            if (framebuffer != 0)
-            {
-                // Takes the attached depth texture with it.
-                Rlgl.UnloadFramebuffer(framebuffer);
-            }
-            else
-            {
-                Rlgl.UnloadTexture(depth);
-            }
-
-            Raylib.UnloadShader(shader);
-            Raylib.UnloadShader(instanced);
             return null;
         }
 
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-
-        // Raylib 5.5 feeds the per-instance matrices to the attribute its model-matrix slot names.
-        instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
-        var instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = instanced;
-        return new ShadowMap(framebuffer, depth, material, instancedMaterial);
+        return new ShadowMap(target);
     }
 
     /// <summary>
@@ -132,10 +71,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Starts drawing casters from the sun into the texture, as placed by the last <see cref="Aim"/>.</summary>
     public void Begin()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.ClearScreenBuffers();
+        _target.Bind();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -153,22 +89,14 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void End()
     {
         Rlgl.SetCullFace(1);
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        DepthTarget.Unbind();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }
 
-    public void Dispose()
-    {
-        Raylib.UnloadMaterial(_depthMaterial);
-        Raylib.UnloadMaterial(_instancedDepthMaterial);
-
-        // Raylib deletes the attached depth texture along with the framebuffer.
-        Rlgl.UnloadFramebuffer(_framebuffer);
-    }
+    public void Dispose() => _target.Dispose();
 
     private static Matrix4x4 ViewMatrix(Vector3 eye, Quaternion rotation)
     {
