@@ -64,6 +64,7 @@ public sealed partial class PhysicsSystem
     {
         DetachShape(collider);
         _touched = true;
+        _triggerInputsChanged = true;
         var engine = collider.Engine!;
         engine.ChangedAtStep = _stepCount;
         engine.Host = host;
@@ -126,6 +127,7 @@ public sealed partial class PhysicsSystem
         }
 
         _touched = true;
+        _triggerInputsChanged = true;
         _shapeOwners.Remove(shape.ShapeId);
         _filter.Remove(shape);
         if (engine.StaticBody is { } staticBody)
@@ -155,6 +157,7 @@ public sealed partial class PhysicsSystem
         {
             _shapeOwners.Remove(shape.ShapeId);
             _filter.Remove(shape);
+            _triggerInputsChanged = true;
         }
 
         engine.Shape = null;

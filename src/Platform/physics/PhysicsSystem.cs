@@ -26,6 +26,10 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     private bool _touched;
     private bool _settled;
     private bool _skipped;
+
+    // Set by whatever can change a trigger's answer without moving an engine body (shapes built, dropped or
+    // moved by code, colliders and bodies coming and going); cleared by each trigger pass.
+    private bool _triggerInputsChanged = true;
     private float _substepLength;
     private long _stepCount;
 
@@ -46,6 +50,9 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     /// <summary>False to step the engine even when the world is settled (for tests that compare both ways).</summary>
     internal bool SkipSettledSteps { get; set; } = true;
+
+    /// <summary>False to test every trigger pair again even where nothing moved (for tests that compare both ways).</summary>
+    internal bool KeepTriggerAnswers { get; set; } = true;
 
     /// <summary>False to leave the engine's broad-phase pair table at its own size (for tests that compare both ways).</summary>
     internal bool FitPairTable { get; set; } = true;
@@ -92,6 +99,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         {
             collider.Engine = new ColliderRecord();
             _membershipDirty = true;
+            _triggerInputsChanged = true;
         }
     }
 
@@ -102,6 +110,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             DetachShape(collider);
             collider.Engine = null;
             _pairs.Drop(collider);
+            _triggerInputsChanged = true;
         }
     }
 
@@ -130,6 +139,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
         _bodies.Add(body);
         _membershipDirty = true;
+        _triggerInputsChanged = true;
         _touched = true;
     }
 
@@ -157,6 +167,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         body.Engine = null;
         _bodies.Remove(body);
         _membershipDirty = true;
+        _triggerInputsChanged = true;
         _touched = true;
     }
 
@@ -200,7 +211,11 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     }
 
     /// <summary>Notes a change made to the engine's world outside a step, so the next step is taken in full.</summary>
-    internal void Touch() => _touched = true;
+    internal void Touch()
+    {
+        _touched = true;
+        _triggerInputsChanged = true;
+    }
 
     /// <summary>Awake bodies from which a step uses every core (and is no longer repeatable bit for bit).</summary>
     public const int ParallelFromActiveBodies = 1000;
@@ -310,6 +325,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
                 engine.LastRotation = rotation;
                 engine.ChangedAtStep = _stepCount;
                 _touched = true;
+                _triggerInputsChanged = true;
             }
         }
     }
@@ -418,5 +434,6 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         _touched = false;
         _settled = false;
         _skipped = false;
+        _triggerInputsChanged = true;
     }
 }
