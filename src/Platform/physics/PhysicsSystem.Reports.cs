@@ -135,6 +135,7 @@ public sealed partial class PhysicsSystem
         _triggerInputsChanged = false;
         if (unchanged && triggers.KeepAll())
         {
+            KeptTriggerPasses++;
             return;
         }
 

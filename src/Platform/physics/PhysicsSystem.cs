@@ -27,6 +27,16 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     private bool _settled;
     private bool _skipped;
 
+    // The colliders on their own static bodies, whose poses code may move; made again when one comes or goes.
+    private readonly List<Collider> _statics = [];
+
+    // The shapes that can change with nothing counted (meshes, colliders riding on another object's body),
+    // and the shape and scale change counts when every shape was last looked at.
+    private readonly List<Collider> _watched = [];
+    private bool _staticsDirty;
+    private int _seenShapeChanges = -1;
+    private int _seenScaleChanges = -1;
+
     // Set by whatever can change a trigger's answer without moving an engine body (shapes built, dropped or
     // moved by code, colliders and bodies coming and going); cleared by each trigger pass.
     private bool _triggerInputsChanged = true;
@@ -48,8 +58,17 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     /// <summary>How many steps the engine has taken; a settled world's steps are not among them (for tests and benchmarks).</summary>
     internal long EngineSteps { get; private set; }
 
+    /// <summary>How many trigger passes took the last step's answers whole (for tests).</summary>
+    internal long KeptTriggerPasses { get; private set; }
+
+    /// <summary>How many times every shape was looked at (for tests).</summary>
+    internal long ShapeWalks { get; private set; }
+
     /// <summary>False to step the engine even when the world is settled (for tests that compare both ways).</summary>
     internal bool SkipSettledSteps { get; set; } = true;
+
+    /// <summary>False to look at every shape at every step, changed or not (for tests that compare both ways).</summary>
+    internal bool SkipUnchangedShapes { get; set; } = true;
 
     /// <summary>False to test every trigger pair again even where nothing moved (for tests that compare both ways).</summary>
     internal bool KeepTriggerAnswers { get; set; } = true;
@@ -129,7 +148,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         var rotation = body.Transform.Rotation;
         jbody.Position = position.ToJ();
         jbody.Orientation = rotation.ToJ();
-        body.Engine = new BodyRecord(jbody) { LastPosition = position, LastRotation = rotation, SeenPose = body.Transform.PoseVersion };
+        body.Engine = new BodyRecord(jbody, body.Transform) { LastPosition = position, LastRotation = rotation, SeenPose = body.Transform.PoseVersion };
         ApplyMotionType(body);
         if (!body.IsKinematic)
         {
@@ -266,7 +285,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
                 UpdateMass(body);
             }
 
-            PushPose(body, engine);
+            PushPose(engine);
             if (applyForces && !body.IsKinematic)
             {
                 ApplyForces(body, engine, step, fall);
@@ -274,9 +293,9 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         }
     }
 
-    private void PushPose(Rigidbody body, BodyRecord engine)
+    private void PushPose(BodyRecord engine)
     {
-        var transform = body.Transform;
+        var transform = engine.Transform;
         var version = transform.PoseVersion;
         if (version == engine.SeenPose)
         {
@@ -299,10 +318,23 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     private void PushColliderPoses()
     {
-        foreach (var collider in _colliders)
+        if (_staticsDirty)
         {
-            var engine = collider.Engine!;
-            if (engine.StaticBody is not { } jbody)
+            // In creation order, as walking every collider met them.
+            _staticsDirty = false;
+            _statics.Clear();
+            foreach (var collider in _colliders)
+            {
+                if (collider.Engine!.StaticBody is not null)
+                {
+                    _statics.Add(collider);
+                }
+            }
+        }
+
+        foreach (var collider in _statics)
+        {
+            if (collider.Engine is not { StaticBody: { } jbody } engine)
             {
                 continue;
             }
@@ -380,13 +412,13 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     {
         foreach (var body in _bodies)
         {
-            var engine = body.Engine!;
-            var jbody = engine.Body;
             if (body.IsKinematic)
             {
                 continue;
             }
 
+            var engine = body.Engine!;
+            var jbody = engine.Body;
             if (!jbody.IsActive)
             {
                 // The engine puts a body to sleep after this step's gravity went in; asleep it is at rest.
@@ -396,7 +428,6 @@ public sealed partial class PhysicsSystem : RuntimeSystem
                 continue;
             }
 
-            var transform = body.Transform;
             var position = jbody.Position.ToPlatform();
             var rotation = jbody.Orientation.ToPlatform();
             if (position.Equals(engine.LastPosition) && rotation.Equals(engine.LastRotation))
@@ -405,7 +436,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             }
 
             // What the transform holds after the round trip through the parents is what code is compared against.
-            engine.SeenPose = transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
+            engine.SeenPose = engine.Transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
             engine.LastPosition = heldPosition;
             engine.LastRotation = heldRotation;
         }
@@ -425,6 +456,11 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
         _colliders.Clear();
         _bodies.Clear();
+        _statics.Clear();
+        _watched.Clear();
+        _staticsDirty = false;
+        _seenShapeChanges = -1;
+        _seenScaleChanges = -1;
         _shapeOwners.Clear();
         _filter.Clear();
         _pairs.Clear();

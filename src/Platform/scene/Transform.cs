@@ -55,6 +55,7 @@ public sealed partial class Transform
         set
         {
             _localScale = value;
+            ScaleMayChange();
             WorldChanged();
         }
     }
@@ -212,6 +213,7 @@ public sealed partial class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        ScaleMayChange();
         WorldChanged();
 
         if (worldPositionStays)
@@ -298,6 +300,7 @@ public sealed partial class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        ScaleMayChange();
         WorldChanged();
     }
 
@@ -305,6 +308,7 @@ public sealed partial class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        ScaleMayChange();
         WorldChanged();
     }
 
@@ -313,6 +317,7 @@ public sealed partial class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        ScaleMayChange();
         WorldChanged();
     }
 
