@@ -50,6 +50,22 @@ public abstract partial class Collider : Behaviour, ISimulatedCollider
 
     bool ISimulatedCollider.InSimulation => _engine is not null;
 
+    ContactCallbacks ISimulatedCollider.Hears(long look)
+    {
+        if (_engine is not { } engine)
+        {
+            return ContactReceivers.Hears(SceneObject);
+        }
+
+        if (engine.HeardAt != look)
+        {
+            engine.HeardAt = look;
+            engine.Heard = ContactReceivers.Hears(SceneObject);
+        }
+
+        return engine.Heard;
+    }
+
     /// <summary>The simulation's handle on the collider, or null while it is not simulated.</summary>
     internal ColliderRecord? Engine
     {

@@ -7,7 +7,7 @@ namespace CraneCleanup.Platform;
 /// the few pairs that begin. Shared by the 3D and the plane simulations.
 /// </summary>
 internal sealed class ContactPairs<TCollider, TEntry>
-    where TCollider : Component
+    where TCollider : Component, ISimulatedCollider
     where TEntry : IContactPair<TCollider, TEntry>
 {
     private static readonly Comparison<Record> _byKey = static (a, b) => a.Key.CompareTo(b.Key);
@@ -80,6 +80,15 @@ internal sealed class ContactPairs<TCollider, TEntry>
         record.SeenAt = _step;
     }
 
+    /// <summary>Replaces what is kept of a pair found at this step (details taken after it was found).</summary>
+    public void Refresh(ColliderPair key, TEntry entry)
+    {
+        if (Find(key) is { } record)
+        {
+            record.Entry = entry;
+        }
+    }
+
     /// <summary>The pair as found at the last step, if it was.</summary>
     public bool TryGetBefore(ColliderPair key, out TEntry entry) => TryGetBefore(Find(key), out entry);
 
@@ -99,9 +108,10 @@ internal sealed class ContactPairs<TCollider, TEntry>
     /// <summary>
     /// Adds this step's reports to <paramref name="events"/> in pair order: begin or stay for each pair
     /// found now, end for each pair of the last step not found now; only pairs whose objects listen to
-    /// <paramref name="listen"/>. Pairs not found now are forgotten.
+    /// <paramref name="listen"/> (asked of each collider once in the <paramref name="look"/>, during which
+    /// nothing runs that could change who listens). Pairs not found now are forgotten.
     /// </summary>
-    public void Diff(List<ContactEvent<TEntry>> events, bool trigger, ContactCallbacks listen)
+    public void Diff(List<ContactEvent<TEntry>> events, bool trigger, ContactCallbacks listen, long look)
     {
         MergeArrivals();
         var kept = 0;
@@ -111,8 +121,8 @@ internal sealed class ContactPairs<TCollider, TEntry>
             var entry = record.Entry;
 
             // One walk of each object's components gives every callback it listens to, for delivery too.
-            var firstHears = ContactReceivers.Hears(entry.First.SceneObject);
-            var secondHears = ContactReceivers.Hears(entry.Second.SceneObject);
+            var firstHears = entry.First.Hears(look);
+            var secondHears = entry.Second.Hears(look);
             var heard = ((firstHears | secondHears) & listen) != 0;
             if (record.SeenAt == _step)
             {

@@ -18,9 +18,6 @@ public sealed partial class PhysicsSystem
         new(ContactCallbacks.CollisionStay, static (b, c) => b.OnCollisionStay(c), nameof(Behaviour.OnCollisionStay)),
         new(ContactCallbacks.CollisionEnd, static (b, c) => b.OnCollisionEnd(c), nameof(Behaviour.OnCollisionEnd)));
 
-    private static readonly Func<PairSlot, bool> _needsDetail = static pair =>
-        pair.Detail is null && ContactReceivers.Listens(pair.First.SceneObject, pair.Second.SceneObject, ContactCallbacks.Collisions);
-
     private readonly List<IDynamicTreeProxy> _query = [];
     private readonly ContactReports<Collider, PairSlot> _pairs = new(ContactCallbacks.Collisions, ContactCallbacks.Triggers);
 
@@ -31,9 +28,9 @@ public sealed partial class PhysicsSystem
     /// </summary>
     private void Report()
     {
-        // A skipped step changed nothing the pairs come from: they are the last step's, unless someone now
-        // listens to a collision whose contact points were not taken.
-        if (!_skipped || !_pairs.Collisions.KeepAll(_needsDetail))
+        // A skipped step changed nothing the pairs come from: they are the last step's (a pair someone now
+        // listens to gets the contact points it lacks below, from the engine as it stands).
+        if (!_skipped || !_pairs.Collisions.KeepAll())
         {
             GatherCollisions();
         }
@@ -44,6 +41,10 @@ public sealed partial class PhysicsSystem
         }
 
         var events = _pairs.Collect();
+        if (_skipped)
+        {
+            TakeMissingDetails(events);
+        }
 
         // Handlers may switch things off; a pair dropped by an earlier handler of this step is not reported further.
         // Until the first handler runs, nothing can have changed who listens since the pairs were compared.
@@ -69,6 +70,32 @@ public sealed partial class PhysicsSystem
         }
 
         _pairs.EndStep();
+    }
+
+    /// <summary>
+    /// Gives the contact points a kept collision lacks because nobody listened when it was found, where
+    /// someone listens now: taken before any report goes out, from the engine unchanged since that step,
+    /// so they are what gathering the pairs again would have taken.
+    /// </summary>
+    private void TakeMissingDetails(List<ContactEvent<PairSlot>> events)
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Trigger || e.Phase == ContactPhase.End || e.Pair.Detail is not null
+                || ((e.FirstHears | e.SecondHears) & ContactCallbacks.Collisions) == 0
+                || e.Pair.First.Engine?.Shape is not { } a || e.Pair.Second.Engine?.Shape is not { } b
+                || !(World.GetArbiter(a.ShapeId, b.ShapeId, out var arbiter) || World.GetArbiter(b.ShapeId, a.ShapeId, out arbiter)))
+            {
+                continue;
+            }
+
+            var detail = new PairEntry(e.Pair.First, e.Pair.Second);
+            detail.Capture(arbiter, BodyOf(e.Pair.First));
+            var slot = e.Pair with { Detail = detail };
+            _pairs.Collisions.Refresh(e.Key, slot);
+            events[i] = e with { Pair = slot };
+        }
     }
 
     private void GatherCollisions()

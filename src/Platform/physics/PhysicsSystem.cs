@@ -85,7 +85,12 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         PushColliderPoses();
         SetSubsteps(step);
         StepWorld(step);
-        WriteBack();
+        if (!_skipped)
+        {
+            // A skipped step moved nothing, and every sleeper's velocity was cleared after the last one taken.
+            WriteBack();
+        }
+
         Report();
     }
 
