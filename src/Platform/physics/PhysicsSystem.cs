@@ -80,6 +80,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     public override void FixedStep(float step)
     {
         _stepCount++;
+        WakeWorkers();
         UpdateShapes();
         UpdateBodies(step, applyForces: true);
         PushColliderPoses();
@@ -231,6 +232,19 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         {
             _substepLength = step;
             World.SubstepCount = Math.Max(1, (int)MathF.Ceiling((step / MaxSubstep) - 1e-4f));
+        }
+    }
+
+    /// <summary>
+    /// Before a step that will likely use every core, wakes the engine's workers (which it puts to sleep
+    /// after each step) while this thread does the step's own work, rather than at the step's start, where
+    /// waiting for them to wake would hold up its first parallel part. They only run tasks; no result changes.
+    /// </summary>
+    private void WakeWorkers()
+    {
+        if (_world is { } world && world.RigidBodies.ActiveCount >= ParallelFromActiveBodies)
+        {
+            Jitter2.Parallelization.ThreadPool.Instance.ResumeWorkers();
         }
     }
 

@@ -90,6 +90,26 @@ public sealed partial class Transform
     /// </summary>
     internal int SetWorldPose(Vector3 position, Quaternion rotation, out Vector3 heldPosition, out Quaternion heldRotation)
     {
+        if (Parent is null && _world is { PoseStale: false } kept)
+        {
+            // A root whose pose is up to date holds what it is given (its scale stays): the cache is set in
+            // place, as working it out again would set it, and only the children are marked.
+            _localPosition = position;
+            _localRotation = rotation.Normalized;
+            kept.Position = _localPosition;
+            kept.Rotation = _localRotation;
+            kept.PoseVersion++;
+            kept.MatrixStale = true;
+            foreach (var child in _children)
+            {
+                child.WorldChanged();
+            }
+
+            heldPosition = kept.Position;
+            heldRotation = kept.Rotation;
+            return kept.PoseVersion;
+        }
+
         if (Parent is null)
         {
             _localPosition = position;
