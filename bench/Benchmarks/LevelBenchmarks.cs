@@ -36,7 +36,9 @@ public class LevelBenchmarks
     {
         _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
-        var preferences = PreferenceStore.Open(Path.Combine(_folder, "prefs.json"));
+        // The store as the executable opens it: changes written once a frame, behind the frame.
+        var preferences = PreferenceStore.Open(
+            Path.Combine(_folder, "prefs.json"), new PreferenceStoreOptions { WriteBehind = true, Limits = SavedProgressLimits.Create() });
         _runtime = new Runtime(preferences) { DataDirectory = _folder };
         SceneCatalog.Register(_runtime);
         AutoplayBot.Attach(_runtime);
