@@ -26,6 +26,7 @@ public sealed partial class Scene
             throw new InvalidOperationException($"Cannot clone '{original.Name}': it was destroyed.");
         }
 
+        original.EnsureContent();
         var map = new CloneMap();
         var root = CopyHierarchy(original, parentCopy: null, map);
         if (parent is not null)
