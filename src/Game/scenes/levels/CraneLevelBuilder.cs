@@ -51,7 +51,11 @@ internal sealed partial class CraneLevelBuilder
     /// </summary>
     public static Level Build(Scene scene, GameSceneContext context, CraneLevelRecord record)
     {
-        var root = scene.CreateTemplate(record.Name, root => new CraneLevelBuilder(scene, context, record, root).BuildLevel());
+        var root = scene.CreateTemplate(record.Name, root =>
+        {
+            new CraneLevelBuilder(scene, context, record, root).BuildLevel();
+            WarmOtherLevels();
+        });
         return root.AddComponent<Level>();
     }
 
