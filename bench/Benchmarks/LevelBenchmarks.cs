@@ -10,10 +10,9 @@ namespace CraneCleanup.Benchmarks;
 /// the interface's draw list on (as in a window), and the preference store backed by a file in a fresh
 /// folder, written behind as the executable writes it. One operation is one whole level, from the menu
 /// through every stage, the reward and the coins to the reload of the scene for the next level (that frame
-/// included). Besides the time per level, every
-/// frame is timed on its own: the mean, the 99th percentile and the worst frame over all measured levels
-/// are printed as "// Frames:" lines, with the reload frames on their own and the garbage collections
-/// that fell inside measured frames. Goals: p99 at most 0.3 ms, no frame over 1 ms.
+/// included). Besides the time per level, every frame is timed on its own: the mean, the 99th percentile
+/// and the worst frame over all measured levels are printed as "// Frames:" lines, with the reload frames
+/// on their own and the garbage collections that fell inside measured frames. Goals: p99 at most 0.3 ms, no frame over 1 ms.
 /// </summary>
 [MemoryDiagnoser]
 // The collector as the executable runs it (not the background one), and no forced collection between
@@ -41,8 +40,9 @@ public class LevelBenchmarks
     {
         _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
-        // Opened as the executable opens it: changes written once a frame by the background writer.
-        var preferences = PreferenceStore.Open(Path.Combine(_folder, "prefs.json"), new PreferenceStoreOptions { WriteBehind = true, Limits = SavedProgressLimits.Create() });
+        // The store as the executable opens it: changes written once a frame, behind the frame.
+        var preferences = PreferenceStore.Open(
+            Path.Combine(_folder, "prefs.json"), new PreferenceStoreOptions { WriteBehind = true, Limits = SavedProgressLimits.Create() });
         _runtime = new Runtime(preferences) { DataDirectory = _folder };
         SceneCatalog.Register(_runtime);
         AutoplayBot.Attach(_runtime);

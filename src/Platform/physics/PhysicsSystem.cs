@@ -47,6 +47,9 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     /// <summary>False to step the engine even when the world is settled (for tests that compare both ways).</summary>
     internal bool SkipSettledSteps { get; set; } = true;
 
+    /// <summary>False to leave the engine's broad-phase pair table at its own size (for tests that compare both ways).</summary>
+    internal bool FitPairTable { get; set; } = true;
+
     /// <inheritdoc />
     public override void FixedStep(float step)
     {
@@ -179,6 +182,11 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             // Gravity is applied here, before each step, like the forces: Jitter2 would apply it a step late.
             Gravity = JVector.Zero,
         };
+        if (FitPairTable)
+        {
+            PairTableSizing.Fit(world.DynamicTree);
+        }
+
         return world;
     }
 
@@ -194,15 +202,15 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     /// <summary>Notes a change made to the engine's world outside a step, so the next step is taken in full.</summary>
     internal void Touch() => _touched = true;
 
+    /// <summary>Awake bodies from which a step uses every core (and is no longer repeatable bit for bit).</summary>
+    public const int ParallelFromActiveBodies = 1000;
+
     /// <summary>
     /// Steps the engine, unless the world is settled: no body or island awake, nothing moved, reshaped,
     /// added or removed since the last step, and that last step began the same way. Such a step would
     /// only walk empty active sets (the one idle step taken in full has already cleared what an earlier
     /// step left behind), so skipping it leaves every body, contact and report as stepping would.
     /// </summary>
-    /// <summary>Awake bodies from which a step uses every core (and is no longer repeatable bit for bit).</summary>
-    public const int ParallelFromActiveBodies = 1000;
-
     private void StepWorld(float step)
     {
         var world = World;
@@ -218,6 +226,11 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         // sandbox's field of thousands of awake bodies steps on all cores instead, where the engine's
         // parallel solver is what keeps a frame inside 60 fps. Contacts are read after the step either way.
         world.Step(step, multiThread: world.RigidBodies.ActiveCount >= ParallelFromActiveBodies);
+        if (FitPairTable)
+        {
+            PairTableSizing.Fit(world.DynamicTree);
+        }
+
         EngineSteps++;
         _settled = idle;
     }
