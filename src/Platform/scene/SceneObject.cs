@@ -71,12 +71,12 @@ public sealed partial class SceneObject
     }
 
     /// <summary>The components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components
+    public ReadOnlyListView<Component> Components
     {
         get
         {
             EnsureContent();
-            return _components;
+            return new ReadOnlyListView<Component>(_components);
         }
     }
 

@@ -21,12 +21,12 @@ public sealed partial class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>The children in the order they were attached.</summary>
-    public IReadOnlyList<Transform> Children
+    public ReadOnlyListView<Transform> Children
     {
         get
         {
             SceneObject.EnsureContent();
-            return _children;
+            return new ReadOnlyListView<Transform>(_children);
         }
     }
 

@@ -1,0 +1,52 @@
+namespace CraneCleanup.Platform.Tests;
+
+public sealed class ReadOnlyListViewTests
+{
+    [Fact]
+    public void WalkingAnObjectsComponentsAndChildrenMakesNoGarbage()
+    {
+        using var rt = new Runtime();
+        var parent = rt.Scene.CreateObject("parent");
+        parent.AddComponent<Probe>();
+        rt.Scene.CreateObject("child", parent.Transform);
+        var seen = Walk(parent);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        seen += Walk(parent);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.Equal(4, seen);
+    }
+
+    [Fact]
+    public void TheViewShowsTheListAsItStands()
+    {
+        using var rt = new Runtime();
+        var parent = rt.Scene.CreateObject("parent");
+        var children = parent.Transform.Children;
+        IReadOnlyList<Transform> asList = children;
+
+        var child = rt.Scene.CreateObject("child", parent.Transform);
+
+        Assert.Single(children);
+        Assert.Same(child.Transform, children[0]);
+        Assert.Equal([child.Transform], asList);
+    }
+
+    private static int Walk(SceneObject o)
+    {
+        var count = 0;
+        foreach (var _ in o.Components)
+        {
+            count++;
+        }
+
+        foreach (var _ in o.Transform.Children)
+        {
+            count++;
+        }
+
+        return count;
+    }
+}
