@@ -34,6 +34,19 @@ public sealed class ReadOnlyListViewTests
         Assert.Equal([child.Transform], asList);
     }
 
+    [Fact]
+    public void TheViewCannotChangeTheList()
+    {
+        using var rt = new Runtime();
+        var parent = rt.Scene.CreateObject("parent");
+        ICollection<Transform> children = parent.Transform.Children;
+
+        Assert.True(children.IsReadOnly);
+        Assert.Throws<NotSupportedException>(() => children.Add(parent.Transform));
+        Assert.Throws<NotSupportedException>(children.Clear);
+        Assert.Empty(parent.Transform.Children);
+    }
+
     private static int Walk(SceneObject o)
     {
         var count = 0;
