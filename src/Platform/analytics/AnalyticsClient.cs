@@ -28,6 +28,7 @@ public sealed class AnalyticsClient : RuntimeSystem
     public const int MaxEventsInMemory = 1_000;
 
     private readonly Queue<AnalyticsEvent> _events = new();
+    private readonly SyncBehind _sync = new();
     private bool _initialized;
 
     /// <summary>The client of the current runtime (made on first use).</summary>
@@ -64,8 +65,10 @@ public sealed class AnalyticsClient : RuntimeSystem
     }
 
     /// <summary>
-    /// Records a progression event and appends its line to the file before returning. Never throws:
-    /// a write failure is a warning (once per run) and the event waits in memory for the next write.
+    /// Records a progression event and appends its line to the file before returning (a crash of the game
+    /// loses nothing from then on; the sync to the disk follows on a worker and is waited for at quit).
+    /// Never throws: a write failure is a warning (once per run) and the event waits in memory for the
+    /// next write.
     /// </summary>
     /// <param name="status">1 start, 2 complete, 3 fail.</param>
     /// <param name="progression">The progression text.</param>
@@ -130,6 +133,11 @@ public sealed class AnalyticsClient : RuntimeSystem
 
             Append(path, Encoding.UTF8.GetBytes(text.ToString()));
             _events.Clear();
+            _sync.Written(path);
+            if (_sync.TakeFailure() is { } failure)
+            {
+                Runtime.GetSystem<WarningTally>().Warn("Analytics", "cannot sync", $"Analytics: could not sync {failure}.");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -137,6 +145,9 @@ public sealed class AnalyticsClient : RuntimeSystem
                 "Analytics", "cannot append", $"Analytics: could not append to {path} ({ex.Message}); events wait in memory for the next write.");
         }
     }
+
+    /// <inheritdoc />
+    public override void Shutdown() => _sync.Wait();
 
     private static void Append(string path, byte[] lines)
     {
@@ -160,6 +171,6 @@ public sealed class AnalyticsClient : RuntimeSystem
 
         stream.Position = stream.Length;
         stream.Write(lines);
-        stream.Flush(flushToDisk: true);
+        stream.Flush();
     }
 }

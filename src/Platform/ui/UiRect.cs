@@ -272,7 +272,7 @@ public sealed class UiRect : Component
             parent.Y * (_anchorMax.Y - _anchorMin.Y) + _size.Y);
     }
 
-    private (Vector2 Min, Vector2 Max) LocalBoundsIn((Vector2 Min, Vector2 Max) parentBounds)
+    internal (Vector2 Min, Vector2 Max) LocalBoundsIn((Vector2 Min, Vector2 Max) parentBounds)
     {
         var size = ResolvedSizeIn(parentBounds);
         var min = new Vector2(-_pivot.X * size.X, -_pivot.Y * size.Y);

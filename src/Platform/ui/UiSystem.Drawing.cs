@@ -6,50 +6,65 @@ public sealed partial class UiSystem
     private static readonly Color _pressedTint = new(0.86f, 0.86f, 0.86f, 1f);
     private const float PressedScale = 0.94f;
 
+    private float _drawScale;
+    private float _drawHeight;
+
     /// <summary>Refills <see cref="DrawList"/> from the live canvases; the UI system calls it every frame after layout.</summary>
     internal void BuildDrawList(float deltaTime)
     {
         DrawList.Clear();
         SortCanvases();
+        _drawScale = Screen.UiScale;
+        _drawHeight = Screen.Height;
+        var placement = UiPlacement.Canvas(Screen.CanvasWidth, Screen.CanvasHeight);
         foreach (var canvas in _drawOrder)
         {
             if (canvas.IsLive)
             {
                 var state = new DrawState(Color.White, null, 1f);
-                DrawChildren(canvas.SceneObject.Transform, state, deltaTime);
+                DrawChildren(canvas.SceneObject.Transform, placement, state, deltaTime);
             }
         }
 
         DrawList.EndClip();
     }
 
-    private void DrawChildren(Transform parent, DrawState state, float deltaTime)
+    private void DrawChildren(Transform parent, UiPlacement placement, DrawState state, float deltaTime)
     {
-        foreach (var child in parent.Children)
+        // By index: the children come as an interface, whose enumerator would be garbage every frame.
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var o = child.SceneObject;
-            if (!o.ActiveSelf || o.IsDestroyed || o.GetComponent<Canvas>() is not null)
+            if (o.ActiveSelf && !o.IsDestroyed)
             {
-                continue;
+                DrawObject(o, placement, state, deltaTime);
             }
-
-            DrawObject(o, state, deltaTime);
         }
     }
 
-    private void DrawObject(SceneObject o, DrawState state, float deltaTime)
+    private void DrawObject(SceneObject o, UiPlacement parent, DrawState state, float deltaTime)
     {
-        var rect = o.GetComponent<UiRect>();
-        if (rect is not null)
+        var parts = WidgetParts.Of(o);
+        if (parts.Canvas is not null)
         {
-            state = WidgetState(o, rect, state);
-            var frame = state.Apply(rect.ScreenFrame());
-            if (o.GetComponent<UiImage>() is { IsLive: true } image)
+            // A canvas inside a canvas is drawn on its own, in its own turn.
+            return;
+        }
+
+        var placement = parent.Child(o.Transform, parts.Rect);
+        if (parts.Rect is not null)
+        {
+            var placed = placement.Frame(_drawScale, _drawHeight);
+            state = WidgetState(o, placed, state);
+            var frame = state.Apply(placed);
+            if (parts.Image is { IsLive: true } image)
             {
                 UiShapePainter.Paint(DrawList, image, frame, state.Tint);
             }
 
-            if (o.GetComponent<UiToggle>() is { IsLive: true } toggle)
+            if (parts.Toggle is { IsLive: true } toggle)
             {
                 toggle.AnimateKnob(deltaTime);
                 if (toggle.ShowSwitch)
@@ -58,23 +73,27 @@ public sealed partial class UiSystem
                 }
             }
 
-            if (o.GetComponent<TextLabel>() is { IsLive: true } label)
+            if (parts.Label is { IsLive: true } label)
             {
                 UiWidgetPainter.PaintText(DrawList, label, frame, state.Tint);
             }
 
-            if (o.GetComponent<Joystick>() is { IsLive: true } joystick)
+            if (parts.Joystick is { IsLive: true } joystick)
             {
                 UiWidgetPainter.PaintJoystick(DrawList, joystick, frame, state.Tint);
             }
         }
 
-        DrawCanvasParticles(o, state);
-        DrawChildren(o.Transform, state, deltaTime);
+        if (parts.Particles is { Space: ParticleSpace.Canvas, ParticleCount: > 0 } effect)
+        {
+            DrawCanvasParticles(effect, parts.Rect is null ? null : state.Apply(placement.Frame(_drawScale, _drawHeight)), placement, state.Tint);
+        }
+
+        DrawChildren(o.Transform, placement, state, deltaTime);
     }
 
     /// <summary>Greys the subtree of a widget that cannot be used, and shrinks and darkens a pressed one.</summary>
-    private static DrawState WidgetState(SceneObject o, UiRect rect, DrawState state)
+    private static DrawState WidgetState(SceneObject o, UiFrame placed, DrawState state)
     {
         foreach (var component in o.Components)
         {
@@ -97,7 +116,7 @@ public sealed partial class UiSystem
             }
             else if (pressed)
             {
-                var center = rect.ScreenFrame().Center;
+                var center = placed.Center;
                 state = state with { Tint = state.Tint * _pressedTint, PressCenter = state.PressCenter ?? center, PressScale = state.PressScale * PressedScale };
             }
 

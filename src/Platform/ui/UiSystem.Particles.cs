@@ -2,28 +2,24 @@ namespace CraneCleanup.Platform;
 
 public sealed partial class UiSystem
 {
-    /// <summary>Canvas-space particle effects on the object are drawn as quads where the object sits in the hierarchy.</summary>
-    private void DrawCanvasParticles(SceneObject o, DrawState state)
+    /// <summary>
+    /// A canvas-space particle effect is drawn as quads where its object sits in the hierarchy: about the
+    /// middle of the object's rect as drawn, or about the object's origin when it carries no rect.
+    /// </summary>
+    private void DrawCanvasParticles(ParticleEffect effect, UiFrame? frame, UiPlacement placement, Color tint)
     {
-        if (o.GetComponent<ParticleEffect>() is not { Space: ParticleSpace.Canvas, ParticleCount: > 0 } effect)
-        {
-            return;
-        }
-
         Vector2 center;
         float scale;
-        if (o.GetComponent<UiRect>() is { } rect)
+        if (frame is { } drawn)
         {
-            var frame = state.Apply(rect.ScreenFrame());
-            center = frame.Center;
-            scale = frame.Scale;
+            center = drawn.Center;
+            scale = drawn.Scale;
         }
         else
         {
-            var canvas = o.GetComponentInParent<Canvas>();
-            var point = canvas is null ? o.Transform.Position : canvas.Transform.InverseTransformPoint(o.Transform.Position);
-            center = Screen.CanvasToScreen(new Vector2(point.X, point.Y));
-            scale = Screen.UiScale;
+            var origin = placement.Origin;
+            center = new Vector2(origin.X * _drawScale, _drawHeight - (origin.Y * _drawScale));
+            scale = _drawScale;
         }
 
         foreach (ref readonly var p in effect.Particles)
@@ -35,7 +31,7 @@ public sealed partial class UiSystem
             }
 
             var at = new Vector2(center.X + p.Position.X * scale, center.Y - p.Position.Y * scale);
-            DrawList.AddQuad(Rect.FromCenter(at, size, size), -p.Rotation, p.Color * state.Tint);
+            DrawList.AddQuad(Rect.FromCenter(at, size, size), -p.Rotation, p.Color * tint);
         }
     }
 }
