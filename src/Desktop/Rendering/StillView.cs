@@ -16,7 +16,7 @@ namespace CraneCleanup.Desktop;
 /// still edge crosses a moving mesh. The picture is taken when the same meshes have kept still for two
 /// frames in a row, so a scene where everything moves never pays for it.
 /// </summary>
-internal sealed unsafe class StillView : IDisposable
+internal sealed class StillView : IDisposable
 {
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;

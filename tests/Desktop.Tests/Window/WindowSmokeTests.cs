@@ -43,6 +43,42 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(shot)!, "*.tmp.png"));
     }
 
+    [DisplayFact]
+    public void TheMenuOverItsRestingLevelIsDrawnTheRightWayUpFromItsKeptPicture()
+    {
+        // Forty frames: the level rests from the second, so most of these come from the kept picture.
+        var shot = Path.Combine(_folder, "menu.png");
+        var (status, output) = RunGame("--frames", "40", "--fixed-dt", "0.0166667", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(status == 0, $"the game ended with status {status}:\n{output}");
+        var png = PngPixels.Read(shot);
+        AssertUpright(png.Width, png.Height);
+
+        // Grass beyond the floor at the top right, the pale floor at the bottom: a missing, black or
+        // upside-down picture has neither where it belongs.
+        var (r, g, b) = Average(png, 0.88f, 0.24f);
+        Assert.True(g > r + 20 && g > b + 20, $"the top right is not grass but ({r}, {g}, {b})");
+        (r, g, b) = Average(png, 0.5f, 0.93f);
+        Assert.True(r > 180 && g > 180 && b > 180 && Math.Abs(r - b) < 30, $"the bottom is not the pale floor but ({r}, {g}, {b})");
+    }
+
+    // The mean colour of a 9 × 9 patch centred at a fraction of the width and height.
+    private static (int R, int G, int B) Average(PngPixels png, float x, float y)
+    {
+        var (cx, cy) = ((int)(png.Width * x), (int)(png.Height * y));
+        long r = 0, g = 0, b = 0, n = 0;
+        for (var py = cy - 4; py <= cy + 4; py++)
+        {
+            for (var px = cx - 4; px <= cx + 4; px++)
+            {
+                var p = png.Pixels[py * png.Width + px];
+                (r, g, b, n) = (r + (p >> 16 & 0xFF), g + (p >> 8 & 0xFF), b + (p & 0xFF), n + 1);
+            }
+        }
+
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
     // The window opens as a phone held upright, no bigger than 540 × 960 and smaller on a short screen.
     private static void AssertUpright(int width, int height)
     {
