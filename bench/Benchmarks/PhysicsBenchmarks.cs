@@ -24,7 +24,14 @@ namespace CraneCleanup.Benchmarks;
 /// engine steps on one thread or on all cores by the layer's own rule
 /// (<see cref="PhysicsSystem.ParallelFromActiveBodies"/> awake bodies), so the free fall's thousand awake
 /// boxes are solved the same way on both sides and the ratio is what the layer adds.
-/// Goal: the layer costs at most 1.1 times the bare engine in each.
+/// <para>
+/// The layer keeps the engine's broad-phase pair table sized to its pairs (<see cref="PairTableSizing"/>):
+/// Jitter2 walks every one of its at least 16,384 slots on every step, about 10 µs a step in a small world.
+/// The baseline is Jitter2 as it comes, without that; <see cref="BareJitterSized"/> is the same bare engine
+/// with the layer's table sizing after every step, so the layer's own cost is the ratio of
+/// <see cref="Layer"/> to it.
+/// </para>
+/// Goal: the layer costs at most 1.1 times the bare engine in AtRest, FreeFall and Trash10x.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -104,7 +111,13 @@ public class PhysicsBenchmarks
 
     /// <summary>A fresh world for bare Jitter2.</summary>
     [IterationSetup(Target = nameof(BareJitter))]
-    public void SetupBare()
+    public void SetupBare() => SetupBare(sized: false);
+
+    /// <summary>A fresh world for bare Jitter2 with the layer's pair table sizing.</summary>
+    [IterationSetup(Target = nameof(BareJitterSized))]
+    public void SetupBareSized() => SetupBare(sized: true);
+
+    private void SetupBare(bool sized)
     {
         var filter = new SensorFilter();
         _world = new World { SolveMode = SolveMode.Deterministic, SubstepCount = 2, BroadPhaseFilter = filter, NarrowPhaseFilter = filter };
@@ -131,9 +144,14 @@ public class PhysicsBenchmarks
             }
         }
 
+        if (sized)
+        {
+            PairTableSizing.Fit(_world.DynamicTree);
+        }
+
         for (var i = 0; i < SettleSteps(Scene); i++)
         {
-            StepBare(_world);
+            StepBare(_world, sized);
         }
     }
 
@@ -163,12 +181,28 @@ public class PhysicsBenchmarks
     {
         for (var i = 0; i < Steps; i++)
         {
-            StepBare(_world!);
+            StepBare(_world!, sized: false);
         }
     }
 
-    private static void StepBare(World world) =>
+    /// <summary>The same 100 bare steps, the pair table sized after each as the layer sizes it.</summary>
+    [Benchmark]
+    public void BareJitterSized()
+    {
+        for (var i = 0; i < Steps; i++)
+        {
+            StepBare(_world!, sized: true);
+        }
+    }
+
+    private static void StepBare(World world, bool sized)
+    {
         world.Step(StepLength, multiThread: world.RigidBodies.ActiveCount >= PhysicsSystem.ParallelFromActiveBodies);
+        if (sized)
+        {
+            PairTableSizing.Fit(world.DynamicTree);
+        }
+    }
 
     private static int SettleSteps(Scenario world) => world == Scenario.AtRest ? SettleStepCount : WarmStepCount;
 

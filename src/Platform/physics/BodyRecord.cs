@@ -8,9 +8,12 @@ namespace CraneCleanup.Platform;
 /// last exchanged with the transform, and the forces gathered for the next step. Made and dropped by
 /// <see cref="PhysicsSystem"/>; a body has one exactly while it is in the simulation.
 /// </summary>
-internal sealed class BodyRecord(JRigidBody body)
+internal sealed class BodyRecord(JRigidBody body, Transform transform)
 {
     public JRigidBody Body { get; } = body;
+
+    /// <summary>The body's own transform, kept here: the walks before and after each step read it for every body.</summary>
+    public Transform Transform { get; } = transform;
 
     public Vector3 LastPosition { get; set; }
 

@@ -18,6 +18,8 @@ public abstract partial class Collider : Behaviour, ISimulatedCollider
     [NotCloned]
     private ColliderRecord? _engine;
 
+    private static int _shapeChanges;
+
     [NotCloned]
     private int _geometryVersion;
 
@@ -48,6 +50,22 @@ public abstract partial class Collider : Behaviour, ISimulatedCollider
 
     bool ISimulatedCollider.InSimulation => _engine is not null;
 
+    ContactCallbacks ISimulatedCollider.Hears(long look)
+    {
+        if (_engine is not { } engine)
+        {
+            return ContactReceivers.Hears(SceneObject);
+        }
+
+        if (engine.HeardAt != look)
+        {
+            engine.HeardAt = look;
+            engine.Heard = ContactReceivers.Hears(SceneObject);
+        }
+
+        return engine.Heard;
+    }
+
     /// <summary>The simulation's handle on the collider, or null while it is not simulated.</summary>
     internal ColliderRecord? Engine
     {
@@ -67,15 +85,39 @@ public abstract partial class Collider : Behaviour, ISimulatedCollider
     /// <inheritdoc />
     public override void OnDisable() => Runtime.FindSystem<PhysicsSystem>()?.RemoveCollider(this);
 
+    /// <summary>
+    /// Counts shape changes of every collider (across runtimes, hence atomic), so the simulation looks for
+    /// a changed shape only after one: a world of a thousand falling boxes changes none of them.
+    /// </summary>
+    internal static int ShapeChanges => Volatile.Read(ref _shapeChanges);
+
     /// <summary>Marks the shape for a rebuild at the next physics step.</summary>
-    protected void MarkGeometryChanged() => _geometryVersion++;
+    protected void MarkGeometryChanged()
+    {
+        _geometryVersion++;
+        Interlocked.Increment(ref _shapeChanges);
+    }
 
     /// <summary>Sets a value the shape is built from; a change marks the shape for a rebuild.</summary>
-    private protected void SetShape(ref float field, float value) => ShapeValue.Set(ref field, value, ref _geometryVersion);
+    private protected void SetShape(ref float field, float value)
+    {
+        if (field != value)
+        {
+            field = value;
+            MarkGeometryChanged();
+        }
+    }
 
     /// <inheritdoc cref="SetShape(ref float, float)"/>
     private protected void SetShape<T>(ref T field, T value)
-        where T : struct, IEquatable<T> => ShapeValue.Set(ref field, value, ref _geometryVersion);
+        where T : struct, IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            MarkGeometryChanged();
+        }
+    }
 
     /// <summary>Notices changes made outside the collider's own properties (a mesh edited in place).</summary>
     internal virtual void RefreshGeometry()

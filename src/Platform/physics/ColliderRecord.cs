@@ -40,4 +40,9 @@ internal sealed class ColliderRecord
     public int SeenHostPose { get; set; } = -1;
 
     public long ChangedAtStep { get; set; } = -1;
+
+    /// <summary>Who listened on the collider's object at the reports' look <see cref="HeardAt"/>.</summary>
+    public ContactCallbacks Heard { get; set; }
+
+    public long HeardAt { get; set; } = -1;
 }

@@ -7,7 +7,7 @@ namespace CraneCleanup.Platform;
 /// the few pairs that begin. Shared by the 3D and the plane simulations.
 /// </summary>
 internal sealed class ContactPairs<TCollider, TEntry>
-    where TCollider : Component
+    where TCollider : Component, ISimulatedCollider
     where TEntry : IContactPair<TCollider, TEntry>
 {
     private static readonly Comparison<Record> _byKey = static (a, b) => a.Key.CompareTo(b.Key);
@@ -22,7 +22,13 @@ internal sealed class ContactPairs<TCollider, TEntry>
     public void BeginStep() => _step++;
 
     /// <summary>True when the pair has already been found at this step.</summary>
-    public bool Contains(ColliderPair key) => _records.TryGetValue(key, out var record) && record.SeenAt == _step;
+    public bool Contains(ColliderPair key) => FoundNow(Find(key));
+
+    /// <summary>What is kept of a pair, or null for a pair not seen at the last step or this one; one look-up for all that follows.</summary>
+    public Record? Find(ColliderPair key) => _records.GetValueOrDefault(key);
+
+    /// <summary>True when the pair of <see cref="Find"/> has already been found at this step.</summary>
+    public bool FoundNow(Record? record) => record is not null && record.SeenAt == _step;
 
     /// <summary>
     /// Starts a step whose pairs are exactly the last step's (nothing in the world moved or changed), so
@@ -54,9 +60,12 @@ internal sealed class ContactPairs<TCollider, TEntry>
     }
 
     /// <summary>Records a pair found at this step.</summary>
-    public void Add(ColliderPair key, TEntry entry)
+    public void Add(ColliderPair key, TEntry entry) => Add(Find(key), key, entry);
+
+    /// <summary>Records a pair found at this step, given what <see cref="Find"/> gave for its key.</summary>
+    public void Add(Record? record, ColliderPair key, TEntry entry)
     {
-        if (_records.TryGetValue(key, out var record))
+        if (record is not null)
         {
             record.Stays = record.SeenAt == _step - 1 || (record.SeenAt == _step && record.Stays);
         }
@@ -71,10 +80,22 @@ internal sealed class ContactPairs<TCollider, TEntry>
         record.SeenAt = _step;
     }
 
-    /// <summary>The pair as found at the last step, if it was.</summary>
-    public bool TryGetBefore(ColliderPair key, out TEntry entry)
+    /// <summary>Replaces what is kept of a pair found at this step (details taken after it was found).</summary>
+    public void Refresh(ColliderPair key, TEntry entry)
     {
-        if (_records.TryGetValue(key, out var record) && (record.SeenAt == _step - 1 || (record.SeenAt == _step && record.Stays)))
+        if (Find(key) is { } record)
+        {
+            record.Entry = entry;
+        }
+    }
+
+    /// <summary>The pair as found at the last step, if it was.</summary>
+    public bool TryGetBefore(ColliderPair key, out TEntry entry) => TryGetBefore(Find(key), out entry);
+
+    /// <summary>The pair of <see cref="Find"/> as found at the last step, if it was.</summary>
+    public bool TryGetBefore(Record? record, out TEntry entry)
+    {
+        if (record is not null && (record.SeenAt == _step - 1 || (record.SeenAt == _step && record.Stays)))
         {
             entry = record.Entry;
             return true;
@@ -87,9 +108,10 @@ internal sealed class ContactPairs<TCollider, TEntry>
     /// <summary>
     /// Adds this step's reports to <paramref name="events"/> in pair order: begin or stay for each pair
     /// found now, end for each pair of the last step not found now; only pairs whose objects listen to
-    /// <paramref name="listen"/>. Pairs not found now are forgotten.
+    /// <paramref name="listen"/> (asked of each collider once in the <paramref name="look"/>, during which
+    /// nothing runs that could change who listens). Pairs not found now are forgotten.
     /// </summary>
-    public void Diff(List<ContactEvent<TEntry>> events, bool trigger, ContactCallbacks listen)
+    public void Diff(List<ContactEvent<TEntry>> events, bool trigger, ContactCallbacks listen, long look)
     {
         MergeArrivals();
         var kept = 0;
@@ -97,20 +119,25 @@ internal sealed class ContactPairs<TCollider, TEntry>
         {
             var record = _ordered[i];
             var entry = record.Entry;
+
+            // One walk of each object's components gives every callback it listens to, for delivery too.
+            var firstHears = entry.First.Hears(look);
+            var secondHears = entry.Second.Hears(look);
+            var heard = ((firstHears | secondHears) & listen) != 0;
             if (record.SeenAt == _step)
             {
                 _ordered[kept++] = record;
-                if (ContactReceivers.Listens(entry.First.SceneObject, entry.Second.SceneObject, listen))
+                if (heard)
                 {
-                    events.Add(new ContactEvent<TEntry>(record.Key, trigger, record.Stays ? ContactPhase.Stay : ContactPhase.Begin, entry));
+                    events.Add(new ContactEvent<TEntry>(record.Key, trigger, record.Stays ? ContactPhase.Stay : ContactPhase.Begin, entry, firstHears, secondHears));
                 }
             }
             else
             {
                 _records.Remove(record.Key);
-                if (ContactReceivers.Listens(entry.First.SceneObject, entry.Second.SceneObject, listen))
+                if (heard)
                 {
-                    events.Add(new ContactEvent<TEntry>(record.Key, trigger, ContactPhase.End, TEntry.Ending(entry)));
+                    events.Add(new ContactEvent<TEntry>(record.Key, trigger, ContactPhase.End, TEntry.Ending(entry), firstHears, secondHears));
                 }
             }
         }
@@ -187,7 +214,7 @@ internal sealed class ContactPairs<TCollider, TEntry>
     }
 
     /// <summary>One pair kept from step to step: what was last found of it, when, and whether it was found the step before too.</summary>
-    private sealed class Record(ColliderPair key)
+    internal sealed class Record(ColliderPair key)
     {
         public ColliderPair Key { get; } = key;
 

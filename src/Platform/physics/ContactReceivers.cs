@@ -45,6 +45,24 @@ internal static class ContactReceivers
         return false;
     }
 
+    /// <summary>Every callback some awake behaviour on the object listens to: <see cref="Listens(SceneObject, ContactCallbacks)"/> for all flags at once.</summary>
+    public static ContactCallbacks Hears(SceneObject sceneObject)
+    {
+        var result = ContactCallbacks.None;
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            var listening = component.Listening;
+            if (listening != ContactCallbacks.None && component is { IsDestroyed: false, IsAwake: true })
+            {
+                result |= listening;
+            }
+        }
+
+        return result;
+    }
+
     /// <summary>True when some awake behaviour on either object of a pair listens to one of the callbacks.</summary>
     public static bool Listens(SceneObject first, SceneObject second, ContactCallbacks callbacks) =>
         Listens(first, callbacks) || Listens(second, callbacks);

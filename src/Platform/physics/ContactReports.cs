@@ -5,10 +5,13 @@ namespace CraneCleanup.Platform;
 /// the triggers, each sorted by pair. Shared by the 3D and the plane simulations.
 /// </summary>
 internal sealed class ContactReports<TCollider, TEntry>(ContactCallbacks collisions, ContactCallbacks triggers)
-    where TCollider : Component
+    where TCollider : Component, ISimulatedCollider
     where TEntry : IContactPair<TCollider, TEntry>
 {
     private readonly List<ContactEvent<TEntry>> _events = [];
+
+    // Numbers each comparison, so a collider asked who listens answers once per comparison.
+    private long _looks;
 
     public ContactPairs<TCollider, TEntry> Collisions { get; } = new();
 
@@ -23,8 +26,9 @@ internal sealed class ContactReports<TCollider, TEntry>(ContactCallbacks collisi
     {
         // Each kind's pairs are kept in pair order, so the reports come out sorted as they are made.
         _events.Clear();
-        Collisions.Diff(_events, trigger: false, collisions);
-        Triggers.Diff(_events, trigger: true, triggers);
+        _looks++;
+        Collisions.Diff(_events, trigger: false, collisions, _looks);
+        Triggers.Diff(_events, trigger: true, triggers, _looks);
         return _events;
     }
 

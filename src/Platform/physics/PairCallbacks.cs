@@ -32,6 +32,36 @@ internal sealed class PairCallbacks<TArgument>(PairCallbacks<TArgument>.Callback
         }
     }
 
+    /// <summary>
+    /// <see cref="Deliver{TReport}(ContactPhase, TReport)"/>, given what each object listened to when the report
+    /// was found: while <paramref name="unchanged"/> (no handler has run since), that answers who listens without
+    /// walking the objects again. Returns true when some handler may have run, after which only a fresh look will do.
+    /// </summary>
+    public bool Deliver<TReport>(ContactPhase phase, TReport report, ContactCallbacks firstHears, ContactCallbacks secondHears, bool unchanged)
+        where TReport : IPairReport<TArgument>
+    {
+        var callback = phase switch
+        {
+            ContactPhase.Begin => begin,
+            ContactPhase.Stay => stay,
+            _ => end,
+        };
+        var ran = false;
+        if (report.InSimulation && (unchanged ? (firstHears & callback.Flag) != 0 : ContactReceivers.Listens(report.FirstObject, callback.Flag)))
+        {
+            ContactReceivers.Deliver(report.FirstObject, callback.Flag, report.For(first: true), callback.Call, callback.Name);
+            ran = true;
+        }
+
+        if (report.InSimulation && (unchanged && !ran ? (secondHears & callback.Flag) != 0 : ContactReceivers.Listens(report.SecondObject, callback.Flag)))
+        {
+            ContactReceivers.Deliver(report.SecondObject, callback.Flag, report.For(first: false), callback.Call, callback.Name);
+            ran = true;
+        }
+
+        return ran;
+    }
+
     /// <summary>One report: its flag, the call on a behaviour and the callback's name for the failure log.</summary>
     public readonly record struct Callback(ContactCallbacks Flag, Action<Behaviour, TArgument> Call, string Name);
 }

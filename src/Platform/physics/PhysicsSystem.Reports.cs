@@ -18,9 +18,6 @@ public sealed partial class PhysicsSystem
         new(ContactCallbacks.CollisionStay, static (b, c) => b.OnCollisionStay(c), nameof(Behaviour.OnCollisionStay)),
         new(ContactCallbacks.CollisionEnd, static (b, c) => b.OnCollisionEnd(c), nameof(Behaviour.OnCollisionEnd)));
 
-    private static readonly Func<PairSlot, bool> _needsDetail = static pair =>
-        pair.Detail is null && ContactReceivers.Listens(pair.First.SceneObject, pair.Second.SceneObject, ContactCallbacks.Collisions);
-
     private readonly List<IDynamicTreeProxy> _query = [];
     private readonly ContactReports<Collider, PairSlot> _pairs = new(ContactCallbacks.Collisions, ContactCallbacks.Triggers);
 
@@ -31,9 +28,9 @@ public sealed partial class PhysicsSystem
     /// </summary>
     private void Report()
     {
-        // A skipped step changed nothing the pairs come from: they are the last step's, unless someone now
-        // listens to a collision whose contact points were not taken.
-        if (!_skipped || !_pairs.Collisions.KeepAll(_needsDetail))
+        // A skipped step changed nothing the pairs come from: they are the last step's (a pair someone now
+        // listens to gets the contact points it lacks below, from the engine as it stands).
+        if (!_skipped || !_pairs.Collisions.KeepAll())
         {
             GatherCollisions();
         }
@@ -44,8 +41,14 @@ public sealed partial class PhysicsSystem
         }
 
         var events = _pairs.Collect();
+        if (_skipped)
+        {
+            TakeMissingDetails(events);
+        }
 
         // Handlers may switch things off; a pair dropped by an earlier handler of this step is not reported further.
+        // Until the first handler runs, nothing can have changed who listens since the pairs were compared.
+        var unchanged = true;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -57,69 +60,113 @@ public sealed partial class PhysicsSystem
 
             if (e.Trigger)
             {
-                _triggerCalls.Deliver(e.Phase, new TriggerReport<Collider>(first, second));
+                unchanged &= !_triggerCalls.Deliver(e.Phase, new TriggerReport<Collider>(first, second), e.FirstHears, e.SecondHears, unchanged);
             }
             else
             {
                 var entry = e.Pair.Detail ?? (e.Phase == ContactPhase.End ? PairEntry.Ended(first, second) : new PairEntry(first, second));
-                _collisionCalls.Deliver(e.Phase, entry);
+                unchanged &= !_collisionCalls.Deliver(e.Phase, entry, e.FirstHears, e.SecondHears, unchanged);
             }
         }
 
         _pairs.EndStep();
     }
 
+    /// <summary>
+    /// Gives the contact points a kept collision lacks because nobody listened when it was found, where
+    /// someone listens now: taken before any report goes out, from the engine unchanged since that step,
+    /// so they are what gathering the pairs again would have taken.
+    /// </summary>
+    private void TakeMissingDetails(List<ContactEvent<PairSlot>> events)
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Trigger || e.Phase == ContactPhase.End || e.Pair.Detail is not null
+                || ((e.FirstHears | e.SecondHears) & ContactCallbacks.Collisions) == 0
+                || e.Pair.First.Engine?.Shape is not { } a || e.Pair.Second.Engine?.Shape is not { } b
+                || !(World.GetArbiter(a.ShapeId, b.ShapeId, out var arbiter) || World.GetArbiter(b.ShapeId, a.ShapeId, out arbiter)))
+            {
+                continue;
+            }
+
+            var detail = new PairEntry(e.Pair.First, e.Pair.Second);
+            detail.Capture(arbiter, BodyOf(e.Pair.First));
+            var slot = e.Pair with { Detail = detail };
+            _pairs.Collisions.Refresh(e.Key, slot);
+            events[i] = e with { Pair = slot };
+        }
+    }
+
     private void GatherCollisions()
     {
         var collisions = _pairs.Collisions;
         collisions.BeginStep();
-        foreach (var body in _bodies)
+        if (_world is not { } world)
         {
-            var jbody = body.Engine!.Body;
-            foreach (var arbiter in jbody.Contacts)
+            return;
+        }
+
+        // Straight from the engine's contact records, awake and asleep: each pair of shapes has one, so the
+        // pairs found do not depend on the order they are met in, and a world where nothing touches costs nothing.
+        foreach (ref var data in world.RawData.Contacts)
+        {
+            if ((data.UsageMask & ContactData.MaskContactAll) == 0
+                || !_shapeOwners.TryGetValue(data.Key.Key1, out var a)
+                || !_shapeOwners.TryGetValue(data.Key.Key2, out var b))
             {
-                ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0
-                    || !_shapeOwners.TryGetValue(data.Key.Key1, out var a)
-                    || !_shapeOwners.TryGetValue(data.Key.Key2, out var b))
-                {
-                    continue;
-                }
-
-                var key = ColliderPair.Of(a, b);
-                if (collisions.Contains(key))
-                {
-                    continue;
-                }
-
-                var (first, second) = a.CreationOrder < b.CreationOrder ? (a, b) : (b, a);
-                PairEntry? detail = null;
-                if (ContactReceivers.Listens(first.SceneObject, second.SceneObject, ContactCallbacks.Collisions))
-                {
-                    // Only pairs someone listens to pay for their contact points.
-                    detail = new PairEntry(first, second);
-                    detail.Capture(arbiter, BodyOf(first));
-                }
-
-                collisions.Add(key, new PairSlot(first, second, detail));
+                continue;
             }
+
+            var key = ColliderPair.Of(a, b);
+            var record = collisions.Find(key);
+            if (collisions.FoundNow(record))
+            {
+                continue;
+            }
+
+            var (first, second) = a.CreationOrder < b.CreationOrder ? (a, b) : (b, a);
+            PairEntry? detail = null;
+            if (ContactReceivers.Listens(first.SceneObject, second.SceneObject, ContactCallbacks.Collisions)
+                && world.GetArbiter(data.Key.Key1, data.Key.Key2, out var arbiter))
+            {
+                // Only pairs someone listens to pay for their contact points.
+                detail = new PairEntry(first, second);
+                detail.Capture(arbiter, BodyOf(first));
+            }
+
+            collisions.Add(record, key, new PairSlot(first, second, detail));
         }
     }
 
     private void GatherTriggers()
     {
         var triggers = _pairs.Triggers;
-        triggers.BeginStep();
         if (_filter.Count == 0)
         {
+            triggers.BeginStep();
             return;
         }
 
+        var allStill = true;
         foreach (var body in _bodies)
         {
-            NoteStillness(body.Engine!);
+            var engine = body.Engine!;
+            NoteStillness(engine);
+            allStill &= engine.StillAt == _stepCount || !engine.Body.IsActive;
         }
 
+        // Nothing moved, reshaped, came or went since the last pass: every answer is the last one, so every
+        // pair of the last step is found again as it was, with no test and no look-up.
+        var unchanged = allStill && !_triggerInputsChanged && KeepTriggerAnswers;
+        _triggerInputsChanged = false;
+        if (unchanged && triggers.KeepAll())
+        {
+            KeptTriggerPasses++;
+            return;
+        }
+
+        triggers.BeginStep();
         var tree = World.DynamicTree;
         foreach (var trigger in _colliders)
         {
@@ -129,7 +176,7 @@ public sealed partial class PhysicsSystem
             }
 
             var bodyA = shape.RigidBody;
-            var triggerStill = IsStill(trigger, bodyA);
+            var triggerStill = KeepTriggerAnswers && IsStill(trigger, bodyA);
             _query.Clear();
             tree.Query(_query, shape.WorldBoundingBox);
             foreach (var proxy in _query)
@@ -149,7 +196,8 @@ public sealed partial class PhysicsSystem
                 }
 
                 var key = ColliderPair.Of(trigger, other);
-                if (triggers.Contains(key))
+                var record = triggers.Find(key);
+                if (triggers.FoundNow(record))
                 {
                     continue;
                 }
@@ -159,9 +207,9 @@ public sealed partial class PhysicsSystem
                 // Nothing of either moved in this step (static or asleep, not moved by code, not reshaped): the answer is last step's.
                 if (triggerStill && IsStill(other, bodyB))
                 {
-                    if (triggers.TryGetBefore(key, out var kept))
+                    if (triggers.TryGetBefore(record, out var kept))
                     {
-                        triggers.Add(key, kept);
+                        triggers.Add(record, key, kept);
                     }
 
                     continue;
@@ -172,7 +220,7 @@ public sealed partial class PhysicsSystem
                     continue;
                 }
 
-                triggers.Add(key, trigger.CreationOrder < other.CreationOrder ? new PairSlot(trigger, other, null) : new PairSlot(other, trigger, null));
+                triggers.Add(record, key, trigger.CreationOrder < other.CreationOrder ? new PairSlot(trigger, other, null) : new PairSlot(other, trigger, null));
             }
         }
     }

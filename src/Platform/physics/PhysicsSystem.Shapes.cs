@@ -5,53 +5,85 @@ namespace CraneCleanup.Platform;
 
 public sealed partial class PhysicsSystem
 {
+    /// <summary>
+    /// Brings every shape up to date with what it is built from. While no collider came, went or changed
+    /// a shape value and no world scale can have changed, only the shapes that can change unseen are
+    /// looked at: meshes (edited in place) and colliders riding on another object's body (moved within it).
+    /// </summary>
     private void UpdateShapes()
     {
         var membershipChanged = _membershipDirty;
         _membershipDirty = false;
+        var (shapeChanges, scaleChanges) = (Collider.ShapeChanges, Transform.ScaleChanges);
+        if (!membershipChanged && shapeChanges == _seenShapeChanges && scaleChanges == _seenScaleChanges && SkipUnchangedShapes)
+        {
+            foreach (var collider in _watched)
+            {
+                if (collider.Engine is not null)
+                {
+                    UpdateShape(collider, membershipChanged: false);
+                }
+            }
+
+            return;
+        }
+
+        (_seenShapeChanges, _seenScaleChanges) = (shapeChanges, scaleChanges);
+        ShapeWalks++;
+        _watched.Clear();
         foreach (var collider in _colliders)
         {
-            var engine = collider.Engine!;
-            var host = membershipChanged ? FindHost(collider) : engine.Host;
-
-            // Kept every step: a mesh can be edited in place, and only this notices it.
-            collider.RefreshGeometry();
-            var transform = collider.Transform;
-            var scaleVersion = transform.ScaleVersion;
-            var sameObject = host is null || host.SceneObject == collider.SceneObject;
-            if (host == engine.Host && engine.BuiltGeometry == collider.GeometryVersion && scaleVersion == engine.SeenScale
-                && (sameObject || (transform.PoseVersion == engine.SeenShapePose && host!.Transform.PoseVersion == engine.SeenHostPose)))
+            UpdateShape(collider, membershipChanged);
+            var host = collider.Engine!.Host;
+            if (collider is MeshCollider || (host is not null && host.SceneObject != collider.SceneObject))
             {
-                // Nothing the shape is built from changed since it was last checked: a falling body moves
-                // every step, but its own collider's size and scale do not.
-                continue;
+                _watched.Add(collider);
             }
-
-            var scale = transform.LossyScale;
-            var relativePosition = Vector3.Zero;
-            var relativeRotation = Quaternion.Identity;
-            if (!sameObject)
-            {
-                var inverse = Quaternion.Inverse(host!.Transform.Rotation);
-                relativePosition = inverse * (transform.Position - host.Transform.Position);
-                relativeRotation = inverse * transform.Rotation;
-                engine.SeenShapePose = transform.PoseVersion;
-                engine.SeenHostPose = host.Transform.PoseVersion;
-            }
-
-            engine.SeenScale = scaleVersion;
-            var unchanged = engine.BuiltGeometry == collider.GeometryVersion
-                && host == engine.Host
-                && scale.Equals(engine.BuiltScale)
-                && relativePosition.Equals(engine.BuiltRelativePosition)
-                && relativeRotation.Equals(engine.BuiltRelativeRotation);
-            if (unchanged)
-            {
-                continue;
-            }
-
-            Rebuild(collider, host, scale, relativePosition, relativeRotation);
         }
+    }
+
+    private void UpdateShape(Collider collider, bool membershipChanged)
+    {
+        var engine = collider.Engine!;
+        var host = membershipChanged ? FindHost(collider) : engine.Host;
+
+        // A mesh can be edited in place, and only this notices it.
+        collider.RefreshGeometry();
+        var transform = collider.Transform;
+        var scaleVersion = transform.ScaleVersion;
+        var sameObject = host is null || host.SceneObject == collider.SceneObject;
+        if (host == engine.Host && engine.BuiltGeometry == collider.GeometryVersion && scaleVersion == engine.SeenScale
+            && (sameObject || (transform.PoseVersion == engine.SeenShapePose && host!.Transform.PoseVersion == engine.SeenHostPose)))
+        {
+            // Nothing the shape is built from changed since it was last checked: a falling body moves
+            // every step, but its own collider's size and scale do not.
+            return;
+        }
+
+        var scale = transform.LossyScale;
+        var relativePosition = Vector3.Zero;
+        var relativeRotation = Quaternion.Identity;
+        if (!sameObject)
+        {
+            var inverse = Quaternion.Inverse(host!.Transform.Rotation);
+            relativePosition = inverse * (transform.Position - host.Transform.Position);
+            relativeRotation = inverse * transform.Rotation;
+            engine.SeenShapePose = transform.PoseVersion;
+            engine.SeenHostPose = host.Transform.PoseVersion;
+        }
+
+        engine.SeenScale = scaleVersion;
+        var unchanged = engine.BuiltGeometry == collider.GeometryVersion
+            && host == engine.Host
+            && scale.Equals(engine.BuiltScale)
+            && relativePosition.Equals(engine.BuiltRelativePosition)
+            && relativeRotation.Equals(engine.BuiltRelativeRotation);
+        if (unchanged)
+        {
+            return;
+        }
+
+        Rebuild(collider, host, scale, relativePosition, relativeRotation);
     }
 
     private static Rigidbody? FindHost(Collider collider)
@@ -64,6 +96,7 @@ public sealed partial class PhysicsSystem
     {
         DetachShape(collider);
         _touched = true;
+        _triggerInputsChanged = true;
         var engine = collider.Engine!;
         engine.ChangedAtStep = _stepCount;
         engine.Host = host;
@@ -103,6 +136,7 @@ public sealed partial class PhysicsSystem
             body.Orientation = rotation.ToJ();
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             engine.StaticBody = body;
+            _staticsDirty = true;
             engine.LastPosition = position;
             engine.LastRotation = rotation;
             engine.SeenPose = collider.Transform.PoseVersion;
@@ -126,10 +160,12 @@ public sealed partial class PhysicsSystem
         }
 
         _touched = true;
+        _triggerInputsChanged = true;
         _shapeOwners.Remove(shape.ShapeId);
         _filter.Remove(shape);
         if (engine.StaticBody is { } staticBody)
         {
+            _staticsDirty = true;
             if (staticBody.IsValid)
             {
                 World.Remove(staticBody);
@@ -155,6 +191,7 @@ public sealed partial class PhysicsSystem
         {
             _shapeOwners.Remove(shape.ShapeId);
             _filter.Remove(shape);
+            _triggerInputsChanged = true;
         }
 
         engine.Shape = null;

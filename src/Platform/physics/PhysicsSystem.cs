@@ -26,6 +26,20 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     private bool _touched;
     private bool _settled;
     private bool _skipped;
+
+    // The colliders on their own static bodies, whose poses code may move; made again when one comes or goes.
+    private readonly List<Collider> _statics = [];
+
+    // The shapes that can change with nothing counted (meshes, colliders riding on another object's body),
+    // and the shape and scale change counts when every shape was last looked at.
+    private readonly List<Collider> _watched = [];
+    private bool _staticsDirty;
+    private int _seenShapeChanges = -1;
+    private int _seenScaleChanges = -1;
+
+    // Set by whatever can change a trigger's answer without moving an engine body (shapes built, dropped or
+    // moved by code, colliders and bodies coming and going); cleared by each trigger pass.
+    private bool _triggerInputsChanged = true;
     private float _substepLength;
     private long _stepCount;
 
@@ -44,8 +58,20 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     /// <summary>How many steps the engine has taken; a settled world's steps are not among them (for tests and benchmarks).</summary>
     internal long EngineSteps { get; private set; }
 
+    /// <summary>How many trigger passes took the last step's answers whole (for tests).</summary>
+    internal long KeptTriggerPasses { get; private set; }
+
+    /// <summary>How many times every shape was looked at (for tests).</summary>
+    internal long ShapeWalks { get; private set; }
+
     /// <summary>False to step the engine even when the world is settled (for tests that compare both ways).</summary>
     internal bool SkipSettledSteps { get; set; } = true;
+
+    /// <summary>False to look at every shape at every step, changed or not (for tests that compare both ways).</summary>
+    internal bool SkipUnchangedShapes { get; set; } = true;
+
+    /// <summary>False to test every trigger pair again even where nothing moved (for tests that compare both ways).</summary>
+    internal bool KeepTriggerAnswers { get; set; } = true;
 
     /// <summary>False to leave the engine's broad-phase pair table at its own size (for tests that compare both ways).</summary>
     internal bool FitPairTable { get; set; } = true;
@@ -54,12 +80,18 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     public override void FixedStep(float step)
     {
         _stepCount++;
+        WakeWorkers();
         UpdateShapes();
         UpdateBodies(step, applyForces: true);
         PushColliderPoses();
         SetSubsteps(step);
         StepWorld(step);
-        WriteBack();
+        if (!_skipped)
+        {
+            // A skipped step moved nothing, and every sleeper's velocity was cleared after the last one taken.
+            WriteBack();
+        }
+
         Report();
     }
 
@@ -92,6 +124,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         {
             collider.Engine = new ColliderRecord();
             _membershipDirty = true;
+            _triggerInputsChanged = true;
         }
     }
 
@@ -102,6 +135,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             DetachShape(collider);
             collider.Engine = null;
             _pairs.Drop(collider);
+            _triggerInputsChanged = true;
         }
     }
 
@@ -120,7 +154,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         var rotation = body.Transform.Rotation;
         jbody.Position = position.ToJ();
         jbody.Orientation = rotation.ToJ();
-        body.Engine = new BodyRecord(jbody) { LastPosition = position, LastRotation = rotation, SeenPose = body.Transform.PoseVersion };
+        body.Engine = new BodyRecord(jbody, body.Transform) { LastPosition = position, LastRotation = rotation, SeenPose = body.Transform.PoseVersion };
         ApplyMotionType(body);
         if (!body.IsKinematic)
         {
@@ -130,6 +164,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
         _bodies.Add(body);
         _membershipDirty = true;
+        _triggerInputsChanged = true;
         _touched = true;
     }
 
@@ -157,6 +192,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         body.Engine = null;
         _bodies.Remove(body);
         _membershipDirty = true;
+        _triggerInputsChanged = true;
         _touched = true;
     }
 
@@ -199,8 +235,25 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         }
     }
 
+    /// <summary>
+    /// Before a step that will likely use every core, wakes the engine's workers (which it puts to sleep
+    /// after each step) while this thread does the step's own work, rather than at the step's start, where
+    /// waiting for them to wake would hold up its first parallel part. They only run tasks; no result changes.
+    /// </summary>
+    private void WakeWorkers()
+    {
+        if (_world is { } world && world.RigidBodies.ActiveCount >= ParallelFromActiveBodies)
+        {
+            Jitter2.Parallelization.ThreadPool.Instance.ResumeWorkers();
+        }
+    }
+
     /// <summary>Notes a change made to the engine's world outside a step, so the next step is taken in full.</summary>
-    internal void Touch() => _touched = true;
+    internal void Touch()
+    {
+        _touched = true;
+        _triggerInputsChanged = true;
+    }
 
     /// <summary>Awake bodies from which a step uses every core (and is no longer repeatable bit for bit).</summary>
     public const int ParallelFromActiveBodies = 1000;
@@ -251,7 +304,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
                 UpdateMass(body);
             }
 
-            PushPose(body, engine);
+            PushPose(engine);
             if (applyForces && !body.IsKinematic)
             {
                 ApplyForces(body, engine, step, fall);
@@ -259,9 +312,9 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         }
     }
 
-    private void PushPose(Rigidbody body, BodyRecord engine)
+    private void PushPose(BodyRecord engine)
     {
-        var transform = body.Transform;
+        var transform = engine.Transform;
         var version = transform.PoseVersion;
         if (version == engine.SeenPose)
         {
@@ -284,10 +337,23 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     private void PushColliderPoses()
     {
-        foreach (var collider in _colliders)
+        if (_staticsDirty)
         {
-            var engine = collider.Engine!;
-            if (engine.StaticBody is not { } jbody)
+            // In creation order, as walking every collider met them.
+            _staticsDirty = false;
+            _statics.Clear();
+            foreach (var collider in _colliders)
+            {
+                if (collider.Engine!.StaticBody is not null)
+                {
+                    _statics.Add(collider);
+                }
+            }
+        }
+
+        foreach (var collider in _statics)
+        {
+            if (collider.Engine is not { StaticBody: { } jbody } engine)
             {
                 continue;
             }
@@ -310,6 +376,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
                 engine.LastRotation = rotation;
                 engine.ChangedAtStep = _stepCount;
                 _touched = true;
+                _triggerInputsChanged = true;
             }
         }
     }
@@ -364,13 +431,13 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     {
         foreach (var body in _bodies)
         {
-            var engine = body.Engine!;
-            var jbody = engine.Body;
             if (body.IsKinematic)
             {
                 continue;
             }
 
+            var engine = body.Engine!;
+            var jbody = engine.Body;
             if (!jbody.IsActive)
             {
                 // The engine puts a body to sleep after this step's gravity went in; asleep it is at rest.
@@ -380,7 +447,6 @@ public sealed partial class PhysicsSystem : RuntimeSystem
                 continue;
             }
 
-            var transform = body.Transform;
             var position = jbody.Position.ToPlatform();
             var rotation = jbody.Orientation.ToPlatform();
             if (position.Equals(engine.LastPosition) && rotation.Equals(engine.LastRotation))
@@ -389,7 +455,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             }
 
             // What the transform holds after the round trip through the parents is what code is compared against.
-            engine.SeenPose = transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
+            engine.SeenPose = engine.Transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
             engine.LastPosition = heldPosition;
             engine.LastRotation = heldRotation;
         }
@@ -409,6 +475,11 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
         _colliders.Clear();
         _bodies.Clear();
+        _statics.Clear();
+        _watched.Clear();
+        _staticsDirty = false;
+        _seenShapeChanges = -1;
+        _seenScaleChanges = -1;
         _shapeOwners.Clear();
         _filter.Clear();
         _pairs.Clear();
@@ -418,5 +489,6 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         _touched = false;
         _settled = false;
         _skipped = false;
+        _triggerInputsChanged = true;
     }
 }

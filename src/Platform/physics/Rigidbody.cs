@@ -107,7 +107,9 @@ public sealed partial class Rigidbody : Component
             _velocity = value;
             if (Body is not null)
             {
+                // Even a velocity too small to wake the body is the world's change: the next step is taken.
                 Body.Velocity = value.ToJ();
+                Runtime.FindSystem<PhysicsSystem>()?.Touch();
             }
         }
     }
@@ -127,6 +129,7 @@ public sealed partial class Rigidbody : Component
             if (Body is not null)
             {
                 Body.AngularVelocity = value.ToJ();
+                Runtime.FindSystem<PhysicsSystem>()?.Touch();
             }
         }
     }

@@ -2,7 +2,7 @@ namespace CraneCleanup.Platform;
 
 /// <summary>
 /// Stores a value a collider's shape is built from; a change bumps the collider's geometry version so
-/// the shape is rebuilt at the next physics step. Shared by the 3D and the plane colliders.
+/// the shape is rebuilt at the next physics step (the plane colliders' way; the 3D ones also count changes).
 /// </summary>
 internal static class ShapeValue
 {

@@ -6,9 +6,19 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public sealed partial class Transform
 {
+    private static int _scaleChanges;
+
     // Made on the first read: a level builds tens of thousands of template parts nobody reads, and a
     // cache in each of them made every load a few milliseconds slower in the collector alone.
     private WorldCache? _world;
+
+    /// <summary>
+    /// Counts the changes anywhere (across runtimes, hence atomic) that can change some world scale: a local
+    /// scale set, a parent changed. While it holds no scale changed, so physics need not look at its shapes.
+    /// </summary>
+    internal static int ScaleChanges => Volatile.Read(ref _scaleChanges);
+
+    private static void ScaleMayChange() => Interlocked.Increment(ref _scaleChanges);
 
     /// <summary>
     /// Marks this placement and everything below it as to be worked out again. A stale transform's
@@ -80,6 +90,26 @@ public sealed partial class Transform
     /// </summary>
     internal int SetWorldPose(Vector3 position, Quaternion rotation, out Vector3 heldPosition, out Quaternion heldRotation)
     {
+        if (Parent is null && _world is { PoseStale: false } kept)
+        {
+            // A root whose pose is up to date holds what it is given (its scale stays): the cache is set in
+            // place, as working it out again would set it, and only the children are marked.
+            _localPosition = position;
+            _localRotation = rotation.Normalized;
+            kept.Position = _localPosition;
+            kept.Rotation = _localRotation;
+            kept.PoseVersion++;
+            kept.MatrixStale = true;
+            foreach (var child in _children)
+            {
+                child.WorldChanged();
+            }
+
+            heldPosition = kept.Position;
+            heldRotation = kept.Rotation;
+            return kept.PoseVersion;
+        }
+
         if (Parent is null)
         {
             _localPosition = position;

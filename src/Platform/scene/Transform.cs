@@ -69,6 +69,7 @@ public sealed partial class Transform
         set
         {
             _localScale = value;
+            ScaleMayChange();
             WorldChanged();
         }
     }
@@ -232,6 +233,7 @@ public sealed partial class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        ScaleMayChange();
         WorldChanged();
 
         if (worldPositionStays)
@@ -323,6 +325,7 @@ public sealed partial class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        ScaleMayChange();
         WorldChanged();
     }
 
@@ -330,6 +333,7 @@ public sealed partial class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        ScaleMayChange();
         WorldChanged();
     }
 
@@ -338,6 +342,7 @@ public sealed partial class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        ScaleMayChange();
         WorldChanged();
     }
 
