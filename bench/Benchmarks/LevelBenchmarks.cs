@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using CraneCleanup.Game;
 
 namespace CraneCleanup.Benchmarks;
@@ -12,14 +14,11 @@ namespace CraneCleanup.Benchmarks;
 /// through every stage, the reward and the coins to the reload of the scene for the next level (that frame
 /// included). Besides the time per level, every frame is timed on its own: the mean, the 99th percentile
 /// and the worst frame over all measured levels are printed as "// Frames:" lines, with the reload frames
-/// on their own and the garbage collections that fell inside measured frames. Goals: p99 at most 0.3 ms, no frame over 1 ms.
+/// on their own and the garbage collections that fell inside measured frames. The runtime is set up as the
+/// executable's (see <see cref="AsTheExecutableRuns"/>). Goals: p99 at most 0.3 ms, no frame over 1 ms.
 /// </summary>
 [MemoryDiagnoser]
-// The collector as the executable runs it (not the background one), and no forced collection between
-// levels: a player's collections fall inside frames, and so do the benchmark's.
-[GcConcurrent(false)]
-[GcForce(false)]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 12, invocationCount: 1)]
+[Config(typeof(AsTheExecutableRuns))]
 public class LevelBenchmarks
 {
     private const float Frame = 1f / 60f;
@@ -92,6 +91,30 @@ public class LevelBenchmarks
         throw new InvalidOperationException($"the bot did not finish a level in {FrameLimit} frames");
     }
 
+    /// <summary>
+    /// The runtime as the executable sets it up (its runtimeconfig): the plain collector, tiered PGO off, hot
+    /// methods promoted at once after 1,000 calls; and no forced collection between levels, so a player's
+    /// collections fall inside frames and so do the benchmark's.
+    /// </summary>
+    private sealed class AsTheExecutableRuns : ManualConfig
+    {
+        public AsTheExecutableRuns() => AddJob(Job.Default
+            .WithStrategy(RunStrategy.Monitoring)
+            .WithLaunchCount(1)
+            .WithWarmupCount(2)
+            .WithIterationCount(12)
+            .WithInvocationCount(1)
+            .WithUnrollFactor(1)
+            .WithGcConcurrent(false)
+            .WithGcForce(false)
+            .WithEnvironmentVariables(
+                new EnvironmentVariable("DOTNET_TieredPGO", "0"),
+                new EnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0"),
+
+                // The runtime reads these numbers as hexadecimal: 0x3E8 is 1,000.
+                new EnvironmentVariable("DOTNET_TC_CallCountThreshold", "3E8")));
+    }
+
     /// <summary>Prints the frame statistics and removes the data folder.</summary>
     [GlobalCleanup]
     public void Cleanup()
@@ -106,7 +129,7 @@ public class LevelBenchmarks
             Console.WriteLine(FormattableString.Invariant(
                 $"// Frames: {_frameTicks.Count}, mean {Micro((long)mean):F1} us, p99 {Micro(p99):F1} us, worst {Micro(_frameTicks[^1]):F1} us, over 1 ms: {over}"));
             Console.WriteLine(FormattableString.Invariant(
-                $"// Reload frames: {_reloadTicks.Count}, mean {Micro((long)_reloadTicks.Average(static t => (double)t)):F1} us, worst {Micro(_reloadTicks.Max()):F1} us, over 1 ms: {_reloadTicks.Count(static t => Micro(t) > 1000.0)}"));
+                $"// Reload frames: {_reloadTicks.Count}, mean {Micro((long)_reloadTicks.Average(static t => (double)t)):F1} us, median {Micro(_reloadTicks.Order().ElementAt(_reloadTicks.Count / 2)):F1} us, worst {Micro(_reloadTicks.Max()):F1} us, over 1 ms: {_reloadTicks.Count(static t => Micro(t) > 1000.0)}"));
             Console.WriteLine(FormattableString.Invariant(
                 $"// Collections inside measured frames (any, gen1 or older, gen2): {_collections[0]}, {_collections[1]}, {_collections[2]}"));
         }

@@ -17,8 +17,10 @@ public sealed partial class Scene
     /// under a parent. The copy keeps the original's own active switch and local scale. Component fields
     /// are copied: references to objects, transforms, components and delegate targets inside the copied
     /// hierarchy are pointed at the copy, lists and arrays are copied, and [Serializable] records of the
-    /// game are copied deeply; anything else (meshes, materials, clips) is shared. The copy wakes at once
-    /// (during a scene build: when the builder returns).
+    /// game are copied deeply; anything else (meshes, materials, clips) is shared. A template whose content
+    /// is still pending gets it made into the copy instead (see
+    /// <see cref="CreateTemplate(string, Action{SceneObject})"/>). The copy wakes at once (during a scene
+    /// build: when the builder returns).
     /// </summary>
     public SceneObject Clone(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
@@ -28,9 +30,24 @@ public sealed partial class Scene
             throw new InvalidOperationException($"Cannot clone '{original.Name}': it was destroyed.");
         }
 
-        original.EnsureContent();
-        var map = new CloneMap();
-        var root = CopyHierarchy(original, parentCopy: null, map);
+        var waking = new List<Component>();
+        SceneObject root;
+        if (original.CanMakeContentIntoCopy)
+        {
+            root = MakeContentIntoCopy(original, waking);
+        }
+        else
+        {
+            original.EnsureContent();
+            var map = new CloneMap();
+            root = CopyHierarchy(original, parentCopy: null, map);
+            foreach (var (source, copy) in map.Components)
+            {
+                CopyFields(source, copy, map);
+                waking.Add(copy);
+            }
+        }
+
         if (parent is not null)
         {
             root.Transform.SetParent(parent, worldPositionStays: false);
@@ -38,18 +55,77 @@ public sealed partial class Scene
 
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
-
-        foreach (var (source, copy) in map.Components)
-        {
-            CopyFields(source, copy, map);
-        }
-
-        foreach (var (_, copy) in map.Components)
+        foreach (var copy in waking)
         {
             OnComponentAdded(copy);
         }
 
         return root;
+    }
+
+    // A template whose content is not made yet is cloned by making the content into a copy of the template as
+    // it stands (its own switch, placement and components), which then comes into the scene as the clone: the
+    // same objects a made template would be copied into, without making them twice. The template stays as it
+    // was. The copy is made as a template, so nothing in it wakes before the whole hierarchy is there.
+    private SceneObject MakeContentIntoCopy(SceneObject original, List<Component> waking)
+    {
+        var copy = new SceneObject(original.Name, _runtime, scene: null, isTemplate: true) { Tag = original.Tag };
+        if (!original.ActiveSelf)
+        {
+            copy.SetActive(false);
+        }
+
+        copy.Transform.CopyLocalFrom(original.Transform);
+        var map = new CloneMap();
+        map.Objects[original] = copy;
+        foreach (var component in original.ComponentsRaw)
+        {
+            if (!component.IsDestroyed)
+            {
+                var clone = (Component)Activator.CreateInstance(component.GetType())!;
+                clone.Attach(copy);
+                copy.AddAttachedWithoutWaking(clone);
+                map.Components.Add((component, clone));
+                map.ComponentsBySource[component] = clone;
+            }
+        }
+
+        foreach (var (source, clone) in map.Components)
+        {
+            CopyFields(source, clone, map);
+        }
+
+        try
+        {
+            original.MakeContentInto(copy);
+        }
+        catch
+        {
+            copy.DestroyNow();
+            throw;
+        }
+
+        BringIntoScene(copy, waking);
+        _templates.RemoveAll(static t => !t.IsTemplate);
+        return copy;
+    }
+
+    private void BringIntoScene(SceneObject made, List<Component> waking)
+    {
+        made.BecomeLive(this, _objectOrder++);
+        _objects.Add(made);
+        foreach (var component in made.ComponentsRaw)
+        {
+            if (!component.IsDestroyed)
+            {
+                waking.Add(component);
+            }
+        }
+
+        for (var i = 0; i < made.Transform.ChildCountRaw; i++)
+        {
+            BringIntoScene(made.Transform.ChildAtRaw(i).SceneObject, waking);
+        }
     }
 
     private SceneObject CopyHierarchy(SceneObject source, SceneObject? parentCopy, CloneMap map)

@@ -22,7 +22,8 @@ public sealed partial class Scene
                 _templates[i].EnsureContent();
             }
 
-            _templates.RemoveAll(static t => t.IsDestroyed);
+            // Objects made as templates for a clone have come into the scene since.
+            _templates.RemoveAll(static t => t.IsDestroyed || !t.IsTemplate);
             return _templates;
         }
     }

@@ -2,7 +2,8 @@ namespace CraneCleanup.Platform;
 
 // A template whose content is made on demand (see Scene.CreateTemplate with a content callback): the game
 // scene lists ten levels on every load and plays one, and making all ten was most of a reload. Every read of
-// the object's components or children makes the content first, so no reader ever sees it half made.
+// the object's components or children makes the content first, so no reader ever sees it half made; a clone
+// has it made into the clone, so the one level played is made once, not made and then copied.
 public sealed partial class SceneObject
 {
     private Action<SceneObject>? _content;
@@ -11,6 +12,27 @@ public sealed partial class SceneObject
     public bool IsContentPending => _content is not null;
 
     internal void DeferContent(Action<SceneObject> content) => _content = content;
+
+    /// <summary>True when the content is pending and nothing was put under the object directly, so a clone can be made by making the content into a copy.</summary>
+    internal bool CanMakeContentIntoCopy => _content is not null && Transform.ChildCountRaw == 0;
+
+    /// <summary>The components as they stand, pending content or not.</summary>
+    internal List<Component> ComponentsRaw => _components;
+
+    /// <summary>Makes the pending content into another object (a copy of this one), leaving this one pending.</summary>
+    internal void MakeContentInto(SceneObject copy)
+    {
+        using var binding = Runtime.Enter();
+        _content!(copy);
+    }
+
+    /// <summary>Turns a template into a live object of a scene (the cloner's last step for a copy it made as a template).</summary>
+    internal void BecomeLive(Scene scene, long creationOrder)
+    {
+        IsTemplate = false;
+        Scene = scene;
+        CreationOrder = creationOrder;
+    }
 
     /// <summary>Makes the pending content now, if any (every reader of components and children calls this).</summary>
     internal void EnsureContent()

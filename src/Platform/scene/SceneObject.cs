@@ -36,7 +36,7 @@ public sealed partial class SceneObject
     public Scene? Scene { get; private set; }
 
     /// <summary>True for templates: objects held outside the scene, only ever cloned.</summary>
-    public bool IsTemplate { get; }
+    public bool IsTemplate { get; private set; }
 
     /// <summary>
     /// True for the objects the platform keeps in the scene for its own use (the holder of pending pauses):

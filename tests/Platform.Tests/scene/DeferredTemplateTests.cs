@@ -9,7 +9,7 @@ public sealed class DeferredTemplateTests
     public static TheoryData<string> Looks() =>
     [
         "components", "component", "components of a type", "children", "child count", "child", "find",
-        "find deep", "component in children", "components in children", "clone", "template roll",
+        "find deep", "component in children", "components in children", "template roll",
     ];
 
     [Theory]
@@ -45,7 +45,6 @@ public sealed class DeferredTemplateTests
             "find deep" => template.Transform.FindDeep("hook"),
             "component in children" => template.GetComponentInChildren<Probe>(includeInactive: true),
             "components in children" => template.GetComponentsInChildren<Probe>(includeInactive: true).Count,
-            "clone" => SceneObject.Clone(template).GetComponentsInChildren<Probe>(includeInactive: true).Count,
             _ => rt.Scene.Templates.Count,
         };
 
@@ -56,6 +55,54 @@ public sealed class DeferredTemplateTests
         Assert.NotNull(template.Transform.Find("arm/hook"));
         Assert.Equal(["level", "arm", "hook"], rt.Scene.Templates.Select(static t => t.Name));
         Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void ACloneOfATemplateNotMadeYetHasTheContentMadeIntoItAndTheTemplateStaysAsItWas()
+    {
+        using var rt = new Runtime();
+        var made = 0;
+        var template = rt.Scene.CreateTemplate("level", root =>
+        {
+            made++;
+            var arm = rt.Scene.CreateTemplate("arm", root.Transform);
+            arm.Transform.LocalPosition = new Vector3(0, 2, 0);
+            var hook = rt.Scene.CreateTemplate("hook", arm.Transform).AddComponent<Probe>();
+            hook.SceneObject.SetActive(false);
+            root.AddComponent<Wired>().Hook = hook;
+        });
+        template.AddComponent<Wired>().Hook = null;
+        template.Transform.Position = new Vector3(5, 0, 0);
+
+        var clone = SceneObject.Clone(template);
+
+        Assert.Equal(1, made);
+        Assert.True(template.IsContentPending);
+        Assert.False(clone.IsTemplate);
+        var hook = clone.Transform.Find("arm/hook")!.SceneObject;
+        Assert.All(new[] { clone, clone.Transform.GetChild(0).SceneObject, hook }, o =>
+        {
+            Assert.False(o.IsTemplate);
+            Assert.Same(rt.Scene, o.Scene);
+            Assert.Contains(o, rt.Scene.Objects);
+        });
+        Assert.Same(hook.GetComponent<Probe>(), clone.GetComponents<Wired>()[1].Hook);
+        Assert.Null(clone.GetComponents<Wired>()[0].Hook);
+        Assert.Contains("probe:Awake", hook.GetComponent<Probe>()!.Journal);
+        Assert.DoesNotContain("probe:OnEnable", hook.GetComponent<Probe>()!.Journal);
+        Assert.True(hook.Transform.Position == new Vector3(5, 2, 0));
+
+        // Made or not, the template gives the same clone.
+        var second = SceneObject.Clone(template);
+        Assert.Equal(2, made);
+        Assert.True(template.IsContentPending);
+        _ = template.Transform.ChildCount;
+        var third = SceneObject.Clone(template);
+        Assert.Equal(3, made);
+        Assert.False(template.IsContentPending);
+        Assert.Equal(Shape(clone), Shape(second));
+        Assert.Equal(Shape(clone), Shape(third));
+        Assert.Equal(["level", "arm", "hook"], rt.Scene.Templates.Select(static t => t.Name));
     }
 
     [Fact]
@@ -128,5 +175,17 @@ public sealed class DeferredTemplateTests
         }
 
         Assert.Same(a, current);
+    }
+
+    private static string Shape(SceneObject o)
+    {
+        var parts = string.Join(",", o.Components.Select(static c => c.GetType().Name));
+        var children = string.Join(";", o.Transform.Children.Select(static c => Shape(c.SceneObject)));
+        return $"{o.Name} {o.ActiveSelf} {o.Transform.Position} [{parts}] ({children})";
+    }
+
+    private sealed class Wired : Behaviour
+    {
+        public Probe? Hook;
     }
 }

@@ -46,8 +46,9 @@ internal sealed partial class CraneLevelBuilder
 
     /// <summary>
     /// Makes the template of one level: its root carries <see cref="Level"/> at once, and the rest of the level
-    /// is built the first time anything looks into the template (a scene load clones one level of ten). It is
-    /// active, so its clone wakes active.
+    /// is built the first time anything looks into the template, or straight into the clone a scene load makes
+    /// of the one level it plays (the builder gives the same level every time). It is active, so its clone
+    /// wakes active.
     /// </summary>
     public static Level Build(Scene scene, GameSceneContext context, CraneLevelRecord record)
     {

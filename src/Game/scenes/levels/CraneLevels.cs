@@ -5,7 +5,7 @@ public static class CraneLevels
 {
     /// <summary>
     /// Makes one template per level record, in level-list order; the game scene puts them into the level list.
-    /// Each is built in full only when something looks into it (see <see cref="CraneLevelBuilder.Build"/>).
+    /// Each is built in full only when something looks into it or clones it.
     /// </summary>
     public static Level[] BuildTemplates(Scene scene, GameSceneContext context)
     {

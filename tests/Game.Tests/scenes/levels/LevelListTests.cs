@@ -12,17 +12,19 @@ public sealed class LevelListTests
     [Theory]
     [InlineData(0)]
     [InlineData(6)]
-    public void ALoadListsEveryLevelInOrderAndBuildsOnlyTheCurrentOne(int current)
+    public void ALoadListsEveryLevelInOrderAndBuildsOnlyTheCloneOfTheCurrentOne(int current)
     {
         using var rt = Load(current);
         var levels = GameManager.Instance.levelManager.levels;
 
         Assert.Equal(CraneLevelCatalog.All.Select(static r => r.Name), levels.Select(static l => l.SceneObject.Name));
         Assert.All(levels, static l => Assert.True(l.SceneObject.IsTemplate));
-        Assert.Equal([current], Enumerable.Range(0, levels.Length).Where(i => !levels[i].SceneObject.IsContentPending));
+        Assert.All(levels, static l => Assert.True(l.SceneObject.IsContentPending));
         Assert.Same(levels[current], GameManager.Instance.levelManager.GetCurrentLevel());
         Assert.True(levels[current].SceneObject.ActiveSelf);
-        Assert.Single(rt.Scene.FindComponents<Level>());
+        var played = Assert.Single(rt.Scene.FindComponents<Level>()).SceneObject;
+        Assert.Equal(levels[current].SceneObject.Name, played.Name);
+        Assert.NotNull(played.GetComponentInChildren<StageGuide>(includeInactive: true));
     }
 
     [Fact]
