@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 
 namespace CraneCleanup.Platform;
 
@@ -49,10 +50,11 @@ internal static class ContactReceivers
     public static ContactCallbacks Hears(SceneObject sceneObject)
     {
         var result = ContactCallbacks.None;
-        var components = sceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
+
+        // Asked for both objects of every pair at every step: straight over the list, not through its interface.
+        var components = sceneObject.Components is List<Component> list ? CollectionsMarshal.AsSpan(list) : [.. sceneObject.Components];
+        foreach (var component in components)
         {
-            var component = components[i];
             var listening = component.Listening;
             if (listening != ContactCallbacks.None && component is { IsDestroyed: false, IsAwake: true })
             {
