@@ -5,8 +5,8 @@ using BenchmarkDotNet.Engines;
 namespace CraneCleanup.Benchmarks;
 
 /// <summary>
-/// Headless autoplay as a whole process, timed the way a person times it: the shipped Release executable
-/// (<c>dotnet build -c Release src/Desktop</c>, ReadyToRun) started with
+/// Headless autoplay as a whole process, timed the way a person times it: the executable as shipped
+/// (<c>dotnet publish -c Release src/Desktop</c>: its own runtime, one precompiled image) started with
 /// <c>--headless --autoplay --frames N</c> on a fresh data folder, from the start of the process to its
 /// exit, start-up and quit included. One operation is one run; the real-time multiple is
 /// N / 60 divided by the mean. Goals: 9,000 frames at least 300 times real time (0.5 s), 36,000 frames at
@@ -22,7 +22,7 @@ public class HeadlessRunBenchmarks
     [Params(9_000, 36_000)]
     public int Frames { get; set; }
 
-    /// <summary>Finds the Release executable next to the sources; fails when it has not been built.</summary>
+    /// <summary>Finds the published executable next to the sources; fails when it has not been published.</summary>
     [GlobalSetup]
     public void Setup()
     {
@@ -32,10 +32,10 @@ public class HeadlessRunBenchmarks
             root = root.Parent;
         }
 
-        var executable = root is null ? null : Path.Combine(root.FullName, "src", "Desktop", "bin", "Release", "net10.0", "CraneCleanup.Desktop");
+        var executable = root is null ? null : Path.Combine(root.FullName, "src", "Desktop", "bin", "Release", "publish", "CraneCleanup.Desktop");
         if (executable is null || !File.Exists(executable))
         {
-            throw new InvalidOperationException("build the executable first: dotnet build -c Release src/Desktop");
+            throw new InvalidOperationException("publish the executable first: dotnet publish -c Release src/Desktop");
         }
 
         _executable = executable;

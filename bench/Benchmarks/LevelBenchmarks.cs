@@ -8,13 +8,17 @@ namespace CraneCleanup.Benchmarks;
 /// <summary>
 /// Real play: the game scene as the executable runs it, with the built-in bot playing through the input,
 /// the interface's draw list on (as in a window), and the preference store backed by a file in a fresh
-/// folder. One operation is one whole level, from the menu through every stage, the reward and the coins
-/// to the reload of the scene for the next level (that frame included). Besides the time per level, every
-/// frame is timed on its own: the mean, the 99th percentile and the worst frame over all measured levels
-/// are printed as "// Frames:" lines, with the reload frames on their own and the garbage collections
-/// that fell inside measured frames. Goals: p99 at most 0.3 ms, no frame over 1 ms.
+/// folder, written behind as the executable writes it. One operation is one whole level, from the menu
+/// through every stage, the reward and the coins to the reload of the scene for the next level (that frame
+/// included). Besides the time per level, every frame is timed on its own: the mean, the 99th percentile
+/// and the worst frame over all measured levels are printed as "// Frames:" lines, with the reload frames
+/// on their own and the garbage collections that fell inside measured frames. Goals: p99 at most 0.3 ms, no frame over 1 ms.
 /// </summary>
 [MemoryDiagnoser]
+// The collector as the executable runs it (not the background one), and no forced collection between
+// levels: a player's collections fall inside frames, and so do the benchmark's.
+[GcConcurrent(false)]
+[GcForce(false)]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 12, invocationCount: 1)]
 public class LevelBenchmarks
 {
@@ -60,7 +64,7 @@ public class LevelBenchmarks
         var scene = runtime.Scene;
         for (var frame = 1; frame <= FrameLimit; frame++)
         {
-            // Collections are counted inside frames only: the harness collects between levels on its own.
+            // Collections are counted inside measured frames only (the two set-up levels have their own).
             var gen0 = GC.CollectionCount(0);
             var gen1 = GC.CollectionCount(1);
             var gen2 = GC.CollectionCount(2);
@@ -102,7 +106,7 @@ public class LevelBenchmarks
             Console.WriteLine(FormattableString.Invariant(
                 $"// Frames: {_frameTicks.Count}, mean {Micro((long)mean):F1} us, p99 {Micro(p99):F1} us, worst {Micro(_frameTicks[^1]):F1} us, over 1 ms: {over}"));
             Console.WriteLine(FormattableString.Invariant(
-                $"// Reload frames: {_reloadTicks.Count}, mean {Micro((long)_reloadTicks.Average(static t => (double)t)):F1} us, worst {Micro(_reloadTicks.Max()):F1} us"));
+                $"// Reload frames: {_reloadTicks.Count}, mean {Micro((long)_reloadTicks.Average(static t => (double)t)):F1} us, worst {Micro(_reloadTicks.Max()):F1} us, over 1 ms: {_reloadTicks.Count(static t => Micro(t) > 1000.0)}"));
             Console.WriteLine(FormattableString.Invariant(
                 $"// Collections inside measured frames (any, gen1 or older, gen2): {_collections[0]}, {_collections[1]}, {_collections[2]}"));
         }

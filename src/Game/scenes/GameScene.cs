@@ -52,13 +52,13 @@ public static partial class GameScene
         game.uiManager = ui;
         game.particleManager = context.ParticleManager;
 
-        var templates = useCraneLevels ? CraneLevels.BuildTemplates(scene, context) : [];
-        if (templates.Count == 0)
+        var levels = useCraneLevels ? CraneLevels.BuildTemplates(scene, context) : [];
+        if (levels.Length == 0)
         {
             BuildBackdrop(parts);
         }
 
-        levelManager.levels = templates.Count > 0 ? AsLevels(templates) : BuildPlaceholderLevels(parts);
+        levelManager.levels = levels.Length > 0 ? levels : BuildPlaceholderLevels(parts);
     }
 
     /// <summary>What the screen builders hand each other while the scene is built.</summary>
@@ -80,16 +80,5 @@ public static partial class GameScene
 
         /// <summary>The coin collection effects of the level-complete screen and the welcome-back panel.</summary>
         public Canvas Effects { get; set; } = null!;
-    }
-
-    private static Level[] AsLevels(IReadOnlyList<SceneObject> templates)
-    {
-        var levels = new Level[templates.Count];
-        for (var i = 0; i < templates.Count; i++)
-        {
-            levels[i] = templates[i].GetComponent<Level>() ?? templates[i].AddComponent<Level>();
-        }
-
-        return levels;
     }
 }

@@ -11,6 +11,7 @@ public sealed partial class Runtime
     private readonly MemberList<Behaviour> _fixedUpdaters = new();
     private readonly List<Behaviour> _startQueue = [];
     private bool _startQueueDirty;
+    private bool _clearingScene;
 
     [Flags]
     private enum Overrides
@@ -76,6 +77,13 @@ public sealed partial class Runtime
 
     internal void Unregister(Component component)
     {
+        // The whole scene is going and the walks are emptied right after it: taking its thousands of
+        // behaviours out one by one was a tenth of a reload.
+        if (_clearingScene)
+        {
+            return;
+        }
+
         if (component is Behaviour behaviour)
         {
             _updaters.Remove(behaviour);

@@ -68,12 +68,21 @@ public sealed partial class Runtime
             RunSystem(system, static (s, _) => s.SceneUnloading(), 0f);
         }
 
-        Scene.DestroyAll();
-        Scheduler.Clear();
-        _updaters.Clear();
-        _lateUpdaters.Clear();
-        _fixedUpdaters.Clear();
-        _startQueue.Clear();
+        _clearingScene = true;
+        try
+        {
+            Scene.DestroyAll();
+        }
+        finally
+        {
+            _clearingScene = false;
+            Scheduler.Clear();
+            _updaters.Clear();
+            _lateUpdaters.Clear();
+            _fixedUpdaters.Clear();
+            _startQueue.Clear();
+        }
+
         _fixedAccumulator = 0;
         Scene = next;
         try

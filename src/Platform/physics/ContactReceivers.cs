@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.InteropServices;
 
 namespace CraneCleanup.Platform;
 
@@ -51,10 +50,10 @@ internal static class ContactReceivers
     {
         var result = ContactCallbacks.None;
 
-        // Asked for both objects of every pair at every step: straight over the list, not through its interface.
-        var components = sceneObject.Components is List<Component> list ? CollectionsMarshal.AsSpan(list) : [.. sceneObject.Components];
-        foreach (var component in components)
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             var listening = component.Listening;
             if (listening != ContactCallbacks.None && component is { IsDestroyed: false, IsAwake: true })
             {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace CraneCleanup.Platform;
@@ -9,6 +10,7 @@ public sealed partial class Scene
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> _cloneFields = new();
     private static readonly ConcurrentDictionary<Type, bool> _gameRecords = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, object, CloneMap>> _copiers = new();
 
     /// <summary>
     /// Clones an object and its hierarchy into this scene at a world position and rotation, optionally
@@ -26,6 +28,7 @@ public sealed partial class Scene
             throw new InvalidOperationException($"Cannot clone '{original.Name}': it was destroyed.");
         }
 
+        original.EnsureContent();
         var map = new CloneMap();
         var root = CopyHierarchy(original, parentCopy: null, map);
         if (parent is not null)
@@ -87,12 +90,36 @@ public sealed partial class Scene
         return copy;
     }
 
-    private static void CopyFields(object source, object copy, CloneMap map)
+    private static void CopyFields(object source, object copy, CloneMap map) =>
+        _copiers.GetOrAdd(source.GetType(), static t => CompileCopier(t))(source, copy, map);
+
+    // A level clone copies thousands of fields; read and written through reflection, each one was boxed and
+    // looked up, a seventh of a reload. The copier of a type is made once: fields of value types and strings
+    // are assigned as they are (copying them could give nothing else), the rest go through CopyValue.
+    private static Action<object, object, CloneMap> CompileCopier(Type type)
     {
-        foreach (var field in FieldsOf(source.GetType()))
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(CloneMap)], typeof(Scene).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var copyValue = typeof(Scene).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
+        foreach (var field in FieldsOf(type))
         {
-            field.SetValue(copy, CopyValue(field.GetValue(source), map));
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldfld, field);
+            if (!field.FieldType.IsValueType && field.FieldType != typeof(string))
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, copyValue);
+                il.Emit(OpCodes.Castclass, field.FieldType);
+            }
+
+            il.Emit(OpCodes.Stfld, field);
         }
+
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object, CloneMap>>();
     }
 
     private static FieldInfo[] FieldsOf(Type type) => _cloneFields.GetOrAdd(type, static t =>

@@ -84,6 +84,23 @@ public sealed partial class Scene
         return created;
     }
 
+    /// <summary>
+    /// Creates a template whose content is made on demand: <paramref name="content"/> runs once, with the
+    /// template, the first time anything looks into it (reads its components or children, clones it, or
+    /// lists <see cref="Templates"/>), and adds the template's components and children. Until then the
+    /// template is one object with what was added to it directly (adding does not count as looking; the
+    /// content comes after it). The callback must leave the object's own name, tag, switch and placement
+    /// as they are, since those are read without making the content. A callback that throws is undone and
+    /// stays pending, and the exception reaches the reader. A template destroyed first never makes it.
+    /// </summary>
+    public SceneObject CreateTemplate(string name, Action<SceneObject> content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var created = CreateTemplate(name);
+        created.DeferContent(content);
+        return created;
+    }
+
     /// <summary>Finds the first active live object with this name; null when none.</summary>
     public SceneObject? Find(string name)
     {

@@ -39,6 +39,7 @@ public sealed partial class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
+        EnsureContent();
         foreach (var component in _components)
         {
             if (component is T match && !component.IsDestroyed)
@@ -62,6 +63,7 @@ public sealed partial class SceneObject
     public List<T> GetComponents<T>()
         where T : class
     {
+        EnsureContent();
         var found = new List<T>();
         foreach (var component in _components)
         {
@@ -150,6 +152,7 @@ public sealed partial class SceneObject
             return;
         }
 
+        EnsureContent();
         foreach (var component in _components)
         {
             if (component is T match && !component.IsDestroyed)

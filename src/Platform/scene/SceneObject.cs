@@ -71,7 +71,14 @@ public sealed partial class SceneObject
     }
 
     /// <summary>The components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ReadOnlyListView<Component> Components
+    {
+        get
+        {
+            EnsureContent();
+            return new ReadOnlyListView<Component>(_components);
+        }
+    }
 
     internal long CreationOrder { get; set; }
 
@@ -183,6 +190,8 @@ public sealed partial class SceneObject
             return;
         }
 
+        // Content never made need not be made to be thrown away.
+        _content = null;
         foreach (var child in Transform.Children.ToArray())
         {
             child.SceneObject.DestroyNow();

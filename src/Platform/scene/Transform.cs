@@ -21,10 +21,24 @@ public sealed partial class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>The children in the order they were attached.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ReadOnlyListView<Transform> Children
+    {
+        get
+        {
+            SceneObject.EnsureContent();
+            return new ReadOnlyListView<Transform>(_children);
+        }
+    }
 
     /// <summary>Number of children.</summary>
-    public int ChildCount => _children.Count;
+    public int ChildCount
+    {
+        get
+        {
+            SceneObject.EnsureContent();
+            return _children.Count;
+        }
+    }
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
@@ -116,7 +130,11 @@ public sealed partial class Transform
     public Matrix4x4 WorldToLocalMatrix => LocalToWorldMatrix.Inverse;
 
     /// <summary>The child at an index in attachment order.</summary>
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index)
+    {
+        SceneObject.EnsureContent();
+        return _children[index];
+    }
 
     /// <summary>
     /// Finds a descendant by name; a path such as "arm/handle" walks one level per segment.
@@ -128,6 +146,7 @@ public sealed partial class Transform
         foreach (var segment in path.Split('/'))
         {
             Transform? next = null;
+            current.SceneObject.EnsureContent();
             foreach (var child in current._children)
             {
                 if (child.SceneObject.Name == segment)
@@ -151,6 +170,7 @@ public sealed partial class Transform
     /// <summary>Finds the first descendant at any depth with this name, depth first; null when none.</summary>
     public Transform? FindDeep(string name)
     {
+        SceneObject.EnsureContent();
         foreach (var child in _children)
         {
             if (child.SceneObject.Name == name)
@@ -295,6 +315,11 @@ public sealed partial class Transform
         Position = position;
         Rotation = rotation;
     }
+
+    // The children as they stand, pending content or not (for undoing a content callback that failed).
+    internal int ChildCountRaw => _children.Count;
+
+    internal Transform ChildAtRaw(int index) => _children[index];
 
     internal void DetachFromParentSilently()
     {

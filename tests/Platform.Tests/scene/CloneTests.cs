@@ -184,6 +184,67 @@ public sealed class CloneTests
         Assert.False(probe.IsActiveAndEnabled);
     }
 
+    [Fact]
+    public void ACloneCopiesPrivateReadonlyInheritedAndValueFieldsAndTheSwitch()
+    {
+        using var rt = new Runtime();
+        var root = rt.Scene.CreateTemplate("root");
+        var child = rt.Scene.CreateTemplate("child", root.Transform);
+        var held = root.AddComponent<Holder>();
+        held.Fill(child, new Vector3(1, 2, 3), "label", 7);
+        held.Enabled = false;
+
+        var copy = SceneObject.Clone(root).GetComponent<Holder>()!;
+
+        var copiedChild = copy.Transform.GetChild(0).SceneObject;
+        Assert.False(copy.Enabled);
+        Assert.Equal([copiedChild], copy.Kept);
+        Assert.NotSame(held.Kept, copy.Kept);
+        Assert.Same(copiedChild, copy.Inherited);
+        Assert.True(copy.Place == new Vector3(1, 2, 3));
+        Assert.Equal("label", copy.Label);
+        Assert.Equal(7, copy.Number);
+        Assert.Equal(7, copy.Boxed);
+    }
+
+    internal class HolderBase : Behaviour
+    {
+        private SceneObject? _inherited;
+
+        public SceneObject? Inherited => _inherited;
+
+        protected void SetInherited(SceneObject value) => _inherited = value;
+    }
+
+    internal sealed class Holder : HolderBase
+    {
+        private readonly List<SceneObject> _kept = [];
+        private Vector3 _place;
+        private string _label = "";
+        private int? _number;
+        private object? _boxed;
+
+        public List<SceneObject> Kept => _kept;
+
+        public Vector3 Place => _place;
+
+        public string Label => _label;
+
+        public int? Number => _number;
+
+        public object? Boxed => _boxed;
+
+        public void Fill(SceneObject child, Vector3 place, string label, int number)
+        {
+            _kept.Add(child);
+            SetInherited(child);
+            _place = place;
+            _label = label;
+            _number = number;
+            _boxed = number;
+        }
+    }
+
     [Serializable]
     internal sealed class WiringRecord
     {

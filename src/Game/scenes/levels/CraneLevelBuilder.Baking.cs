@@ -20,8 +20,23 @@ internal sealed partial class CraneLevelBuilder
     /// <summary>Drops every kept bake, so the next build of each level bakes afresh (tests).</summary>
     internal static void ForgetBakes()
     {
+        StopWarming();
         _bakes.Clear();
         _bandMeshes.Clear();
+    }
+
+    /// <summary>True when still parts of the record are baked and kept.</summary>
+    internal static bool HasKeptBakes(CraneLevelRecord record)
+    {
+        if (!_bakes.TryGetValue(record, out var kept))
+        {
+            return false;
+        }
+
+        lock (kept)
+        {
+            return kept.Count > 0;
+        }
     }
 
     private float Unit()

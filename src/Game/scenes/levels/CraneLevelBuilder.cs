@@ -32,7 +32,7 @@ internal sealed partial class CraneLevelBuilder
     // levels, and the answer depends on the record alone.
     private static readonly ConditionalWeakTable<CraneLevelRecord, StrongBox<CameraPose>> _poses = [];
 
-    private CraneLevelBuilder(Scene scene, GameSceneContext context, CraneLevelRecord record)
+    private CraneLevelBuilder(Scene scene, GameSceneContext context, CraneLevelRecord record, SceneObject root)
     {
         _scene = scene;
         _context = context;
@@ -40,17 +40,23 @@ internal sealed partial class CraneLevelBuilder
         _palette = record.Palette;
         _random = new Random(record.Seed);
         _pose = _poses.GetValue(record, static r => new StrongBox<CameraPose>(CameraFraming.Frame(r.View, FramePoints(r)))).Value;
-        _root = scene.CreateTemplate(record.Name);
-        _root.AddComponent<Level>();
+        _root = root;
         BuildHandleRig(out _sequencer);
     }
 
-    /// <summary>Builds the template of one level; it is active, so its clone wakes active.</summary>
-    public static SceneObject Build(Scene scene, GameSceneContext context, CraneLevelRecord record)
+    /// <summary>
+    /// Makes the template of one level: its root carries <see cref="Level"/> at once, and the rest of the level
+    /// is built the first time anything looks into the template (a scene load clones one level of ten). It is
+    /// active, so its clone wakes active.
+    /// </summary>
+    public static Level Build(Scene scene, GameSceneContext context, CraneLevelRecord record)
     {
-        var builder = new CraneLevelBuilder(scene, context, record);
-        builder.BuildLevel();
-        return builder._root;
+        var root = scene.CreateTemplate(record.Name, root =>
+        {
+            new CraneLevelBuilder(scene, context, record, root).BuildLevel();
+            WarmOtherLevels();
+        });
+        return root.AddComponent<Level>();
     }
 
     private Vector3 Crane => _record.CranePosition;

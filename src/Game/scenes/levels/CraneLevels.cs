@@ -3,15 +3,18 @@ namespace CraneCleanup.Game;
 /// <summary>The crane levels of the game scene, as level templates in level-list order.</summary>
 public static class CraneLevels
 {
-    /// <summary>Builds one template per level record; the game scene puts them into the level list.</summary>
-    public static IReadOnlyList<SceneObject> BuildTemplates(Scene scene, GameSceneContext context)
+    /// <summary>
+    /// Makes one template per level record, in level-list order; the game scene puts them into the level list.
+    /// Each is built in full only when something looks into it (see <see cref="CraneLevelBuilder.Build"/>).
+    /// </summary>
+    public static Level[] BuildTemplates(Scene scene, GameSceneContext context)
     {
-        var templates = new List<SceneObject>(CraneLevelCatalog.All.Count);
-        foreach (var record in CraneLevelCatalog.All)
+        var levels = new Level[CraneLevelCatalog.All.Count];
+        for (var i = 0; i < levels.Length; i++)
         {
-            templates.Add(CraneLevelBuilder.Build(scene, context, record));
+            levels[i] = CraneLevelBuilder.Build(scene, context, CraneLevelCatalog.All[i]);
         }
 
-        return templates;
+        return levels;
     }
 }

@@ -32,6 +32,24 @@ public sealed class KeptBakeTests
         Assert.NotEmpty(fresh.Meshes);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void BakesKeptByTheWorkerGiveTheLevelOfAFreshBuild(int level)
+    {
+        CraneLevelBuilder.ForgetBakes();
+        var fresh = Snapshot(level);
+        CraneLevelBuilder.ForgetBakes();
+        CraneLevelBuilder.WarmAll();
+        Assert.Null(CraneLevelBuilder.WarmingFault);
+        Assert.All(CraneLevelCatalog.All, static r => Assert.True(CraneLevelBuilder.HasKeptBakes(r)));
+
+        var warmed = Snapshot(level);
+
+        Assert.Equal(fresh.Trash, warmed.Trash);
+        Assert.Equal(fresh.Meshes, warmed.Meshes);
+    }
+
     private static (List<string> Trash, List<string> Meshes) Snapshot(int level)
     {
         var prefs = PreferenceStore.InMemory();
