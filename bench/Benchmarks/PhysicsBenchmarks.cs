@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -31,9 +33,15 @@ namespace CraneCleanup.Benchmarks;
 /// with the layer's table sizing after every step, so the layer's own cost is the ratio of
 /// <see cref="Layer"/> to it.
 /// </para>
+/// <para>
+/// Both sides run with tiered compilation off, so every iteration runs fully optimised code: an iteration
+/// of 100 steps is too short for the tiers to settle, and with them on a process measured the same world
+/// anywhere between 3 and 17 ms, depending on when its methods happened to be promoted.
+/// </para>
 /// Goal: the layer costs at most 1.1 times the bare engine in AtRest, FreeFall and Trash10x.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(OptimisedFromTheStart))]
 public class PhysicsBenchmarks
 {
     private const int Steps = 100;
@@ -306,6 +314,13 @@ public class PhysicsBenchmarks
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
             !(proxyA is Shape a && Sensors.Contains(a)) && !(proxyB is Shape b && Sensors.Contains(b));
+    }
+
+    /// <summary>The default job with tiered compilation off on both sides.</summary>
+    private sealed class OptimisedFromTheStart : ManualConfig
+    {
+        public OptimisedFromTheStart() =>
+            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
     }
 
     private sealed class EnterCounter : Behaviour

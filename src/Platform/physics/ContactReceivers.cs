@@ -49,6 +49,7 @@ internal static class ContactReceivers
     public static ContactCallbacks Hears(SceneObject sceneObject)
     {
         var result = ContactCallbacks.None;
+
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {

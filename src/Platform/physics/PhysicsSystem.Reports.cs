@@ -58,6 +58,12 @@ public sealed partial class PhysicsSystem
                 continue;
             }
 
+            if (unchanged && ((e.FirstHears | e.SecondHears) & PhaseFlag(e)) == 0)
+            {
+                // Nobody hears this phase, and nothing has run since that was found (a stay nobody minds).
+                continue;
+            }
+
             if (e.Trigger)
             {
                 unchanged &= !_triggerCalls.Deliver(e.Phase, new TriggerReport<Collider>(first, second), e.FirstHears, e.SecondHears, unchanged);
@@ -258,6 +264,16 @@ public sealed partial class PhysicsSystem
     private static bool Same(JQuaternion a, JQuaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static ContactCallbacks PhaseFlag(in ContactEvent<PairSlot> e) => (e.Trigger, e.Phase) switch
+    {
+        (true, ContactPhase.Begin) => ContactCallbacks.TriggerEnter,
+        (true, ContactPhase.Stay) => ContactCallbacks.TriggerStay,
+        (true, _) => ContactCallbacks.TriggerLeave,
+        (false, ContactPhase.Begin) => ContactCallbacks.CollisionBegin,
+        (false, ContactPhase.Stay) => ContactCallbacks.CollisionStay,
+        _ => ContactCallbacks.CollisionEnd,
+    };
 
     private static JRigidBody? BodyOf(Collider collider) => collider.Engine?.Host?.Engine?.Body ?? collider.Engine?.StaticBody;
 

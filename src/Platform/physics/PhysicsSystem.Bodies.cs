@@ -1,0 +1,179 @@
+using Jitter2.LinearMath;
+
+namespace CraneCleanup.Platform;
+
+public sealed partial class PhysicsSystem
+{
+    /// <summary>
+    /// One walk over the bodies before a step: mass brought up to date with the shapes, poses set by code
+    /// pushed into the engine, and (in a step) the step's continuous forces. Each body's work touches only
+    /// that body, so doing it body by body is what doing it walk by walk did.
+    /// </summary>
+    private void UpdateBodies(float step, bool applyForces)
+    {
+        var fall = (Runtime.Gravity * step).ToJ();
+        foreach (var body in _bodies)
+        {
+            var engine = body.Engine!;
+            if (engine.MassDirty)
+            {
+                UpdateMass(body);
+            }
+
+            PushPose(engine);
+            if (applyForces && !body.IsKinematic)
+            {
+                ApplyForces(body, engine, step, fall);
+            }
+        }
+    }
+
+    private void PushPose(BodyRecord engine)
+    {
+        var transform = engine.Transform;
+        var version = transform.PoseVersion;
+        if (version == engine.SeenPose)
+        {
+            // Nobody touched the transform since the pose was last exchanged.
+            return;
+        }
+
+        engine.SeenPose = version;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        if (!position.Equals(engine.LastPosition) || !rotation.Equals(engine.LastRotation))
+        {
+            engine.Body.Position = position.ToJ();
+            engine.Body.Orientation = rotation.ToJ();
+            engine.LastPosition = position;
+            engine.LastRotation = rotation;
+            _touched = true;
+        }
+    }
+
+    private void PushColliderPoses()
+    {
+        if (_staticsDirty)
+        {
+            // In creation order, as walking every collider met them.
+            _staticsDirty = false;
+            _statics.Clear();
+            foreach (var collider in _colliders)
+            {
+                if (collider.Engine!.StaticBody is not null)
+                {
+                    _statics.Add(collider);
+                }
+            }
+        }
+
+        foreach (var collider in _statics)
+        {
+            if (collider.Engine is not { StaticBody: { } jbody } engine)
+            {
+                continue;
+            }
+
+            var transform = collider.Transform;
+            var version = transform.PoseVersion;
+            if (version == engine.SeenPose)
+            {
+                continue;
+            }
+
+            engine.SeenPose = version;
+            var position = transform.Position;
+            var rotation = transform.Rotation;
+            if (!position.Equals(engine.LastPosition) || !rotation.Equals(engine.LastRotation))
+            {
+                jbody.Position = position.ToJ();
+                jbody.Orientation = rotation.ToJ();
+                engine.LastPosition = position;
+                engine.LastRotation = rotation;
+                engine.ChangedAtStep = _stepCount;
+                _touched = true;
+                _triggerInputsChanged = true;
+            }
+        }
+    }
+
+    private static void ApplyForces(Rigidbody body, BodyRecord engine, float step, JVector fall)
+    {
+        var jbody = engine.Body;
+        if (body.UseGravity && jbody.IsActive)
+        {
+            jbody.Data.Velocity += fall;
+        }
+
+        var hasForce = !engine.Force.Equals(Vector3.Zero);
+        var hasTorque = !engine.Torque.Equals(Vector3.Zero);
+        if (hasForce || hasTorque)
+        {
+            // Jitter2 would apply a force one step late; the velocity change goes in before this step instead.
+            if (hasForce)
+            {
+                jbody.Velocity += (engine.Force * (step / body.Mass)).ToJ();
+            }
+
+            if (hasTorque)
+            {
+                jbody.AngularVelocity += JVector.Transform(engine.Torque.ToJ(), jbody.Data.InverseInertiaWorld) * step;
+            }
+
+            engine.Force = Vector3.Zero;
+            engine.Torque = Vector3.Zero;
+            jbody.SetActivationState(true);
+        }
+
+        if (!jbody.IsActive)
+        {
+            return;
+        }
+
+        // Straight into the body's data: the property setters would wake the body and it could never sleep.
+        ref var data = ref jbody.Data;
+        if (body.Drag > 0f)
+        {
+            data.Velocity *= 1f / (1f + (body.Drag * step));
+        }
+
+        if (body.AngularDrag > 0f)
+        {
+            data.AngularVelocity *= 1f / (1f + (body.AngularDrag * step));
+        }
+    }
+
+    private void WriteBack()
+    {
+        foreach (var body in _bodies)
+        {
+            if (body.IsKinematic)
+            {
+                continue;
+            }
+
+            var engine = body.Engine!;
+            var jbody = engine.Body;
+            if (!jbody.IsActive)
+            {
+                // The engine puts a body to sleep after this step's gravity went in; asleep it is at rest.
+                ref var data = ref jbody.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+                continue;
+            }
+
+            var position = jbody.Position.ToPlatform();
+            var rotation = jbody.Orientation.ToPlatform();
+            if (position.Equals(engine.LastPosition) && rotation.Equals(engine.LastRotation))
+            {
+                continue;
+            }
+
+            // What the transform holds after the round trip through the parents is what code is compared against.
+            engine.SeenPose = engine.Transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
+            engine.LastPosition = heldPosition;
+            engine.LastRotation = heldRotation;
+        }
+    }
+}
