@@ -96,12 +96,12 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     }
 
     /// <inheritdoc />
-    public override void SceneUnloading() => Reset();
+    public override void SceneUnloading() => Reset(keepWorld: true);
 
     /// <inheritdoc />
     public override void Shutdown()
     {
-        Reset();
+        Reset(keepWorld: false);
     }
 
     internal static void ApplyMotionType(Rigidbody body)
@@ -288,7 +288,11 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         _settled = idle;
     }
 
-    private void Reset()
+    /// <summary>
+    /// Forgets the scene's colliders and bodies. Between scenes the engine's world is emptied and kept:
+    /// making a new one clears and touches about a megabyte of fresh memory, a third of a level reload.
+    /// </summary>
+    private void Reset(bool keepWorld)
     {
         foreach (var collider in _colliders)
         {
@@ -310,8 +314,20 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         _shapeOwners.Clear();
         _filter.Clear();
         _pairs.Clear();
-        _world?.Dispose();
-        _world = null;
+        if (keepWorld && _world is { } world)
+        {
+            world.Clear();
+            if (FitPairTable)
+            {
+                PairTableSizing.Fit(world.DynamicTree);
+            }
+        }
+        else
+        {
+            _world?.Dispose();
+            _world = null;
+        }
+
         _substepLength = 0f;
         _touched = false;
         _settled = false;
