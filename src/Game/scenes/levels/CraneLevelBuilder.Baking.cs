@@ -13,6 +13,7 @@ internal sealed partial class CraneLevelBuilder
 
     private static readonly ConditionalWeakTable<CraneLevelRecord, Dictionary<string, BakedScenery>> _bakes = [];
     private static readonly ConcurrentDictionary<(float Radius, float Width, float Y), Mesh> _bandMeshes = new();
+    private static readonly ConcurrentDictionary<float, Mesh> _floorMeshes = new();
 
     // Draws taken from the level's random stream; a reload that places kept scenery skips as many.
     private int _draws;
@@ -23,6 +24,7 @@ internal sealed partial class CraneLevelBuilder
         StopWarming();
         _bakes.Clear();
         _bandMeshes.Clear();
+        _floorMeshes.Clear();
     }
 
     /// <summary>True when still parts of the record are baked and kept.</summary>

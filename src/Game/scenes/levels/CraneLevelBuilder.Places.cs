@@ -16,14 +16,45 @@ internal sealed partial class CraneLevelBuilder
     private void BuildGround()
     {
         var ground = Node(_root.Transform, "Ground", Crane);
-        var pad = (_record.Crane.MaxReach + 1.6f) * 2f;
+        var pad = YardAcross;
         Part(ground.Transform, PrimitiveType.Cylinder, "Yard", _palette.Ground, new Vector3(0f, -0.07f, 0f), new Vector3(pad, 0.1f, pad));
-        Part(ground.Transform, PrimitiveType.Cylinder, "Kerb", _palette.GroundTrim, new Vector3(0f, -0.09f, 0f), new Vector3(pad + 0.5f, 0.1f, pad + 0.5f));
 
-        // A painted ring around the crane marks its reach, so the player reads how far the hook goes.
+        // The yard stands on the kerb and covers all of it but its rim, so the kerb is drawn as that rim: a
+        // ring reaching a little in under the yard's wall, so no gap opens between them at any angle.
+        var kerb = Part(ground.Transform, PrimitiveType.Cylinder, "Kerb", _palette.GroundTrim, new Vector3(0f, -0.09f, 0f), new Vector3(pad + 0.5f, 0.1f, pad + 0.5f));
+        kerb.GetComponent<MeshHolder>()!.Mesh = FloorMesh(0.5f * (pad - 2f * FloorOverlap) / (pad + 0.5f));
+
+        // The painted reach ring and its inner disc lie inside the yard's slab, under its top, so only their
+        // undersides count: the shadow pass sees them. They are drawn without the tops nobody sees.
         var reach = _record.Crane.MaxReach * 2f;
-        Part(ground.Transform, PrimitiveType.Cylinder, "ReachRing", Shade(_palette.Ground, 0.9f), new Vector3(0f, 0.005f, 0f), new Vector3(reach, 0.005f, reach));
-        Part(ground.Transform, PrimitiveType.Cylinder, "ReachInner", _palette.Ground, new Vector3(0f, 0.01f, 0f), new Vector3(reach - 0.25f, 0.005f, reach - 0.25f));
+        var under = FloorMesh(NoTop);
+        Part(ground.Transform, PrimitiveType.Cylinder, "ReachRing", Shade(_palette.Ground, 0.9f), new Vector3(0f, 0.005f, 0f), new Vector3(reach, 0.005f, reach)).GetComponent<MeshHolder>()!.Mesh = under;
+        Part(ground.Transform, PrimitiveType.Cylinder, "ReachInner", _palette.Ground, new Vector3(0f, 0.01f, 0f), new Vector3(reach - 0.25f, 0.005f, reach - 0.25f)).GetComponent<MeshHolder>()!.Mesh = under;
+    }
+
+    // How far a cut-down floor part reaches in under the part that covers it.
+    private const float FloorOverlap = 0.05f;
+
+    // The yard's width: the crane's reach and a margin, both sides.
+    private float YardAcross => (_record.Crane.MaxReach + 1.6f) * 2f;
+
+    // The kerb's radius, a rim round the yard.
+    private float KerbRadius => (YardAcross + 0.5f) * 0.5f;
+
+    // The key of the uncapped cylinder among the kept floor meshes; the others are rings by inner radius.
+    private const float NoTop = -1f;
+
+    // The floor's shapes are kept like the bands: a reload places them and builds no geometry.
+    private static Mesh FloorMesh(float inner)
+    {
+        if (_floorMeshes.TryGetValue(inner, out var kept) && !kept.IsDestroyed)
+        {
+            return kept;
+        }
+
+        var mesh = inner == NoTop ? CutPrimitives.Uncapped() : CutPrimitives.Ring(inner);
+        _floorMeshes[inner] = mesh;
+        return mesh;
     }
 
     /// <summary>A platform: a block of <paramref name="color"/> with a darker foot and a lighter lip, its top at the place's height.</summary>

@@ -19,7 +19,12 @@ internal sealed partial class CraneLevelBuilder
         // The theme methods place their props under the scenery node; while baking that is the bake's own node.
         var scenery = _scenery;
         _scenery = into;
-        Part(_scenery, PrimitiveType.Cube, "Land", _palette.Land, new Vector3(0f, -0.2f, 20f), new Vector3(160f, 0.2f, 160f));
+        var land = Part(_scenery, PrimitiveType.Cube, "Land", _palette.Land, new Vector3(0f, -0.2f, 20f), new Vector3(160f, 0.2f, 160f));
+
+        // The kerb stands on the land round the crane and hides it there, so the land has a hole under the
+        // kerb, a little smaller than it (in the land's unit space: 160 across, its centre 20 ahead).
+        var hole = (KerbRadius - FloorOverlap) / 160f;
+        land.GetComponent<MeshHolder>()!.Mesh = CutPrimitives.HoledBox(new Vector2(0f, -20f / 160f), hole);
         switch (_record.Theme)
         {
             case LevelTheme.Harbour: Harbour(); break;
