@@ -9,7 +9,7 @@ namespace CraneCleanup.Platform;
 public static class CutPrimitives
 {
     /// <summary>The corners round <see cref="Primitives.Cylinder"/>; the cuts follow them.</summary>
-    public const int RoundSegments = 32;
+    public const int RoundSegments = Primitives.RoundSegments;
 
     /// <summary>
     /// The primitive cylinder (radius 0.5, y from −1 to 1) as a ring: its wall, and its caps only from
@@ -19,7 +19,7 @@ public static class CutPrimitives
     {
         const float outer = 0.5f;
         var b = new MeshBuilder();
-        Wall(b, outer);
+        Primitives.AddSide(b, outer, -1f, 1f);
 
         // The bottom cap stays too: the shadow pass draws back faces, and the ring's underside is one.
         AnnulusCap(b, inner, outer, 1f, Vector3.Up);
@@ -34,8 +34,8 @@ public static class CutPrimitives
     public static Mesh Uncapped()
     {
         var b = new MeshBuilder();
-        Wall(b, 0.5f);
-        DiscCap(b, 0.5f, -1f, Vector3.Down);
+        Primitives.AddSide(b, 0.5f, -1f, 1f);
+        Primitives.AddCap(b, 0.5f, -1f, Vector3.Down);
         return b.Build("Uncapped");
     }
 
@@ -50,57 +50,11 @@ public static class CutPrimitives
         Vector3[] faces = [Vector3.Right, Vector3.Left, Vector3.Down, Vector3.Forward, Vector3.Back];
         foreach (var n in faces)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.Right : Vector3.Up;
-            var v = Vector3.Cross(n, u);
-            var mid = n * 0.5f;
-            var c0 = b.AddVertex(mid - u * 0.5f - v * 0.5f, n, new Vector2(0f, 0f));
-            var c1 = b.AddVertex(mid + u * 0.5f - v * 0.5f, n, new Vector2(1f, 0f));
-            var c2 = b.AddVertex(mid + u * 0.5f + v * 0.5f, n, new Vector2(1f, 1f));
-            var c3 = b.AddVertex(mid - u * 0.5f + v * 0.5f, n, new Vector2(0f, 1f));
-            b.AddQuad(c0, c1, c2, c3, n);
+            Primitives.AddCubeFace(b, n);
         }
 
         HoledTop(b, centre, radius);
         return b.Build("HoledBox");
-    }
-
-    // The cylinder's wall from y = −1 to 1, as the primitive builds it.
-    private static void Wall(MeshBuilder b, float radius)
-    {
-        var start = b.VertexCount;
-        for (var s = 0; s <= RoundSegments; s++)
-        {
-            var lon = MathF.Tau * s / RoundSegments;
-            var n = new Vector3(MathF.Cos(lon), 0f, MathF.Sin(lon));
-            b.AddVertex(n * radius + new Vector3(0f, -1f, 0f), n, new Vector2((float)s / RoundSegments, 0f));
-            b.AddVertex(n * radius + new Vector3(0f, 1f, 0f), n, new Vector2((float)s / RoundSegments, 1f));
-        }
-
-        for (var s = 0; s < RoundSegments; s++)
-        {
-            var i = start + s * 2;
-            var lon = MathF.Tau * (s + 0.5f) / RoundSegments;
-            b.AddQuad(i, i + 2, i + 3, i + 1, new Vector3(MathF.Cos(lon), 0f, MathF.Sin(lon)));
-        }
-    }
-
-    // A whole cap, as the primitive builds it: a fan round its centre.
-    private static void DiscCap(MeshBuilder b, float radius, float y, Vector3 normal)
-    {
-        var centre = b.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
-        var first = b.VertexCount;
-        for (var s = 0; s <= RoundSegments; s++)
-        {
-            var lon = MathF.Tau * s / RoundSegments;
-            var c = MathF.Cos(lon);
-            var d = MathF.Sin(lon);
-            b.AddVertex(new Vector3(c * radius, y, d * radius), normal, new Vector2(c * 0.5f + 0.5f, d * 0.5f + 0.5f));
-        }
-
-        for (var s = 0; s < RoundSegments; s++)
-        {
-            b.AddTriangle(centre, first + s, first + s + 1, normal);
-        }
     }
 
     private static void AnnulusCap(MeshBuilder b, float inner, float outer, float y, Vector3 normal)

@@ -7,7 +7,8 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public static class Primitives
 {
-    private const int RoundSegments = 32;
+    /// <summary>The corners round the cylinder and the sphere.</summary>
+    internal const int RoundSegments = 32;
     private const int SphereRings = 16;
 
     private static readonly Dictionary<PrimitiveType, Mesh> _detached = [];
@@ -131,18 +132,24 @@ public static class Primitives
         Vector3[] faces = [Vector3.Right, Vector3.Left, Vector3.Up, Vector3.Down, Vector3.Forward, Vector3.Back];
         foreach (var n in faces)
         {
-            // Two axes across the face, so its corners go round its edge.
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.Right : Vector3.Up;
-            var v = Vector3.Cross(n, u);
-            var centre = n * 0.5f;
-            var c0 = b.AddVertex(centre - u * 0.5f - v * 0.5f, n, new Vector2(0f, 0f));
-            var c1 = b.AddVertex(centre + u * 0.5f - v * 0.5f, n, new Vector2(1f, 0f));
-            var c2 = b.AddVertex(centre + u * 0.5f + v * 0.5f, n, new Vector2(1f, 1f));
-            var c3 = b.AddVertex(centre - u * 0.5f + v * 0.5f, n, new Vector2(0f, 1f));
-            b.AddQuad(c0, c1, c2, c3, n);
+            AddCubeFace(b, n);
         }
 
         return b.Build("Cube");
+    }
+
+    /// <summary>One face of the unit cube, facing <paramref name="n"/>.</summary>
+    internal static void AddCubeFace(MeshBuilder b, Vector3 n)
+    {
+        // Two axes across the face, so its corners go round its edge.
+        var u = MathF.Abs(n.Y) > 0.5f ? Vector3.Right : Vector3.Up;
+        var v = Vector3.Cross(n, u);
+        var centre = n * 0.5f;
+        var c0 = b.AddVertex(centre - u * 0.5f - v * 0.5f, n, new Vector2(0f, 0f));
+        var c1 = b.AddVertex(centre + u * 0.5f - v * 0.5f, n, new Vector2(1f, 0f));
+        var c2 = b.AddVertex(centre + u * 0.5f + v * 0.5f, n, new Vector2(1f, 1f));
+        var c3 = b.AddVertex(centre - u * 0.5f + v * 0.5f, n, new Vector2(0f, 1f));
+        b.AddQuad(c0, c1, c2, c3, n);
     }
 
     private static Mesh BuildSphere()
@@ -201,7 +208,8 @@ public static class Primitives
         }
     }
 
-    private static void AddSide(MeshBuilder b, float radius, float bottom, float top)
+    /// <summary>A cylinder's wall of <paramref name="radius"/> from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
+    internal static void AddSide(MeshBuilder b, float radius, float bottom, float top)
     {
         var start = b.VertexCount;
         for (var s = 0; s <= RoundSegments; s++)
@@ -220,7 +228,8 @@ public static class Primitives
         }
     }
 
-    private static void AddCap(MeshBuilder b, float radius, float y, Vector3 normal)
+    /// <summary>A whole round cap at height <paramref name="y"/>: a fan round its centre.</summary>
+    internal static void AddCap(MeshBuilder b, float radius, float y, Vector3 normal)
     {
         var centre = b.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
         var first = b.VertexCount;
