@@ -22,4 +22,13 @@ public sealed partial class Runtime
 
     /// <summary>The built-in shape meshes handed out while this runtime is current (see <see cref="Primitives.GetSharedMesh"/>).</summary>
     internal Dictionary<PrimitiveType, Mesh> PrimitiveMeshes { get; } = [];
+
+    /// <summary>
+    /// Counts this runtime's changes that can change some world scale (a local scale set, a parent
+    /// changed). While it holds no scale changed, so physics need not look at its shapes.
+    /// </summary>
+    internal int ScaleChanges { get; set; }
+
+    /// <summary>Counts this runtime's collider shape changes, so physics looks for a changed shape only after one.</summary>
+    internal int ShapeChanges { get; set; }
 }

@@ -18,7 +18,6 @@ public abstract partial class Collider : Behaviour, ISimulatedCollider
     [NotCloned]
     private ColliderRecord? _engine;
 
-    private static int _shapeChanges;
 
     [NotCloned]
     private int _geometryVersion;
@@ -85,17 +84,11 @@ public abstract partial class Collider : Behaviour, ISimulatedCollider
     /// <inheritdoc />
     public override void OnDisable() => Runtime.FindSystem<PhysicsSystem>()?.RemoveCollider(this);
 
-    /// <summary>
-    /// Counts shape changes of every collider (across runtimes, hence atomic), so the simulation looks for
-    /// a changed shape only after one: a world of a thousand falling boxes changes none of them.
-    /// </summary>
-    internal static int ShapeChanges => Volatile.Read(ref _shapeChanges);
-
     /// <summary>Marks the shape for a rebuild at the next physics step.</summary>
     protected void MarkGeometryChanged()
     {
         _geometryVersion++;
-        Interlocked.Increment(ref _shapeChanges);
+        Runtime.ShapeChanges++;
     }
 
     /// <summary>Sets a value the shape is built from; a change marks the shape for a rebuild.</summary>

@@ -14,7 +14,7 @@ public sealed partial class PhysicsSystem
     {
         var membershipChanged = _membershipDirty;
         _membershipDirty = false;
-        var (shapeChanges, scaleChanges) = (Collider.ShapeChanges, Transform.ScaleChanges);
+        var (shapeChanges, scaleChanges) = (Runtime.ShapeChanges, Runtime.ScaleChanges);
         if (!membershipChanged && shapeChanges == _seenShapeChanges && scaleChanges == _seenScaleChanges && SkipUnchangedShapes)
         {
             foreach (var collider in _watched)

@@ -6,19 +6,12 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public sealed partial class Transform
 {
-    private static int _scaleChanges;
-
     // Made on the first read: a level builds tens of thousands of template parts nobody reads, and a
     // cache in each of them made every load a few milliseconds slower in the collector alone.
     private WorldCache? _world;
 
-    /// <summary>
-    /// Counts the changes anywhere (across runtimes, hence atomic) that can change some world scale: a local
-    /// scale set, a parent changed. While it holds no scale changed, so physics need not look at its shapes.
-    /// </summary>
-    internal static int ScaleChanges => Volatile.Read(ref _scaleChanges);
-
-    private static void ScaleMayChange() => Interlocked.Increment(ref _scaleChanges);
+    // Some world scale may change: physics looks at its shapes again at the next step.
+    private void ScaleMayChange() => SceneObject.Runtime.ScaleChanges++;
 
     /// <summary>
     /// Marks this placement and everything below it as to be worked out again. A stale transform's

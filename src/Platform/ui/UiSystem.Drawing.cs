@@ -54,11 +54,13 @@ public sealed partial class UiSystem
         }
 
         var placement = parent.Child(o.Transform, parts.Rect);
+        UiFrame? drawn = null;
         if (parts.Rect is not null)
         {
             var placed = placement.Frame(_drawScale, _drawHeight);
             state = WidgetState(o, placed, state);
             var frame = state.Apply(placed);
+            drawn = frame;
             if (parts.Image is { IsLive: true } image)
             {
                 UiShapePainter.Paint(DrawList, image, frame, state.Tint);
@@ -86,7 +88,7 @@ public sealed partial class UiSystem
 
         if (parts.Particles is { Space: ParticleSpace.Canvas, ParticleCount: > 0 } effect)
         {
-            DrawCanvasParticles(effect, parts.Rect is null ? null : state.Apply(placement.Frame(_drawScale, _drawHeight)), placement, state.Tint);
+            DrawCanvasParticles(effect, drawn, placement, state.Tint);
         }
 
         DrawChildren(o.Transform, placement, state, deltaTime);
