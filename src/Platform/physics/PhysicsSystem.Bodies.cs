@@ -12,19 +12,30 @@ public sealed partial class PhysicsSystem
     private void UpdateBodies(float step, bool applyForces)
     {
         var fall = (Runtime.Gravity * step).ToJ();
+        if (applyForces && ShareWalks())
+        {
+            PrepareShared(step, fall);
+            return;
+        }
+
         foreach (var body in _bodies)
         {
-            var engine = body.Engine!;
-            if (engine.MassDirty)
-            {
-                UpdateMass(body);
-            }
+            UpdateBody(body, step, applyForces, fall);
+        }
+    }
 
-            PushPose(engine);
-            if (applyForces && !body.IsKinematic)
-            {
-                ApplyForces(body, engine, step, fall);
-            }
+    private void UpdateBody(Rigidbody body, float step, bool applyForces, JVector fall)
+    {
+        var engine = body.Engine!;
+        if (engine.MassDirty)
+        {
+            UpdateMass(body);
+        }
+
+        PushPose(engine);
+        if (applyForces && !body.IsKinematic)
+        {
+            ApplyForces(body, engine, step, fall);
         }
     }
 
@@ -145,35 +156,58 @@ public sealed partial class PhysicsSystem
 
     private void WriteBack()
     {
+        if (ShareWalks())
+        {
+            WriteBackShared();
+            return;
+        }
+
         foreach (var body in _bodies)
         {
-            if (body.IsKinematic)
-            {
-                continue;
-            }
-
-            var engine = body.Engine!;
-            var jbody = engine.Body;
-            if (!jbody.IsActive)
-            {
-                // The engine puts a body to sleep after this step's gravity went in; asleep it is at rest.
-                ref var data = ref jbody.Data;
-                data.Velocity = JVector.Zero;
-                data.AngularVelocity = JVector.Zero;
-                continue;
-            }
-
-            var position = jbody.Position.ToPlatform();
-            var rotation = jbody.Orientation.ToPlatform();
-            if (position.Equals(engine.LastPosition) && rotation.Equals(engine.LastRotation))
-            {
-                continue;
-            }
-
-            // What the transform holds after the round trip through the parents is what code is compared against.
-            engine.SeenPose = engine.Transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
-            engine.LastPosition = heldPosition;
-            engine.LastRotation = heldRotation;
+            WriteBack(body, shared: false);
         }
+    }
+
+    /// <summary>
+    /// Writes one body's pose back to its transform. Shared among threads, a body whose transform has a
+    /// parent or children is left alone (false): setting it reads or marks other transforms, so it is done
+    /// on this thread afterwards, in creation order, as the walk on one thread would.
+    /// </summary>
+    private static bool WriteBack(Rigidbody body, bool shared)
+    {
+        if (body.IsKinematic)
+        {
+            return true;
+        }
+
+        var engine = body.Engine!;
+        var jbody = engine.Body;
+        if (!jbody.IsActive)
+        {
+            // The engine puts a body to sleep after this step's gravity went in; asleep it is at rest.
+            ref var data = ref jbody.Data;
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
+            return true;
+        }
+
+        var position = jbody.Position.ToPlatform();
+        var rotation = jbody.Orientation.ToPlatform();
+        if (position.Equals(engine.LastPosition) && rotation.Equals(engine.LastRotation))
+        {
+            return true;
+        }
+
+        var transform = engine.Transform;
+        if (shared && !transform.StandsAlone)
+        {
+            return false;
+        }
+
+        // What the transform holds after the round trip through the parents is what code is compared against.
+        engine.SeenPose = transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
+        engine.LastPosition = heldPosition;
+        engine.LastRotation = heldRotation;
+        return true;
     }
 }

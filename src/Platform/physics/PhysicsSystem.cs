@@ -163,6 +163,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         }
 
         _bodies.Add(body);
+        ForgetWalkBodies();
         _membershipDirty = true;
         _triggerInputsChanged = true;
         _touched = true;
@@ -191,6 +192,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
         body.Engine = null;
         _bodies.Remove(body);
+        ForgetWalkBodies();
         _membershipDirty = true;
         _triggerInputsChanged = true;
         _touched = true;
@@ -278,7 +280,18 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         // Small worlds (every level of the game) step on this thread, bit for bit the same every run; a
         // sandbox's field of thousands of awake bodies steps on all cores instead, where the engine's
         // parallel solver is what keeps a frame inside 60 fps. Contacts are read after the step either way.
-        world.Step(step, multiThread: world.RigidBodies.ActiveCount >= ParallelFromActiveBodies);
+        if (world.RigidBodies.ActiveCount >= ParallelFromActiveBodies)
+        {
+            lock (SharedPool)
+            {
+                world.Step(step, multiThread: true);
+            }
+        }
+        else
+        {
+            world.Step(step, multiThread: false);
+        }
+
         if (FitPairTable)
         {
             PairTableSizing.Fit(world.DynamicTree);
@@ -306,6 +319,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
         _colliders.Clear();
         _bodies.Clear();
+        ForgetWalkBodies(keep: false);
         _statics.Clear();
         _watched.Clear();
         _staticsDirty = false;

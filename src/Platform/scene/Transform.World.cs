@@ -73,6 +73,18 @@ public sealed partial class Transform
     /// </summary>
     internal int PoseVersion => Pose().PoseVersion;
 
+    /// <summary>
+    /// True when the world pose is up to date and is still the one of <paramref name="version"/>. Only
+    /// reads what is kept (nothing is worked out), so several threads may ask at once.
+    /// </summary>
+    internal bool PoseStillAt(int version) => _world is { PoseStale: false } world && world.PoseVersion == version;
+
+    /// <summary>
+    /// A root without children: setting its world pose touches nothing but this transform, so the poses of
+    /// such transforms may be set from several threads at once.
+    /// </summary>
+    internal bool StandsAlone => Parent is null && _children.Count == 0;
+
     /// <summary>A number that changes whenever the world scale changes (what a collider's shape is built from).</summary>
     internal int ScaleVersion => Pose().ScaleVersion;
 
