@@ -156,9 +156,16 @@ public sealed partial class PhysicsSystem
 
     private void WriteBack()
     {
+        if (_writtenBack)
+        {
+            // Done at the end of the engine's step, while its workers were still at hand.
+            _writtenBack = false;
+            return;
+        }
+
         if (ShareWalks())
         {
-            WriteBackShared();
+            WriteBackShared(inStep: false);
             return;
         }
 

@@ -39,6 +39,8 @@ public sealed partial class PhysicsSystem
 
     private Action<Batch>? _prepareBatch;
     private Action<Batch>? _writeBatch;
+    private bool _writeBackInStep;
+    private bool _writtenBack;
     private float _batchStep;
     private JVector _batchFall;
 
@@ -84,13 +86,37 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private void WriteBackShared()
+    /// <summary>
+    /// The engine's last word in a step on all cores, its workers still running: the write-back goes
+    /// out to them here rather than after the step, when they are being put to sleep. Nothing after the
+    /// engine's step and before the write-back touches a body or a transform, so it comes to the same.
+    /// </summary>
+    private void AfterEngineStep(Jitter2.TimeStep step)
+    {
+        if (_writeBackInStep)
+        {
+            _writeBackInStep = false;
+            WriteBackShared(inStep: true);
+            _writtenBack = true;
+        }
+    }
+
+    private void WriteBackShared(bool inStep)
     {
         var count = TakeWalkBodies();
-        Share(count, _writeBatch ??= WriteBatch);
+        if (inStep)
+        {
+            // The step holds the workers already.
+            ShareHeld(count, _writeBatch ??= WriteBatch);
+        }
+        else
+        {
+            Share(count, _writeBatch ??= WriteBatch);
 
-        // Nothing engine-side is left for them until the next step, which wakes them again.
-        JitterPool.Instance.PauseWorkers();
+            // Nothing engine-side is left for them until the next step, which wakes them again.
+            JitterPool.Instance.PauseWorkers();
+        }
+
         for (var i = 0; i < count; i++)
         {
             if (_leftHere[i] != 0)
@@ -112,10 +138,13 @@ public sealed partial class PhysicsSystem
     {
         lock (SharedPool)
         {
-            var pool = JitterPool.Instance;
-            JitterParallel.ForBatch(0, count, Math.Min(pool.ThreadCount, (count / BodiesPerTask) + 1), work);
+            ShareHeld(count, work);
         }
     }
+
+    // The caller holds the workers (the shared pool's lock).
+    private static void ShareHeld(int count, Action<Batch> work) =>
+        JitterParallel.ForBatch(0, count, Math.Min(JitterPool.Instance.ThreadCount, (count / BodiesPerTask) + 1), work);
 
     private int TakeWalkBodies()
     {

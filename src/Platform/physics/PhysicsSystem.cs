@@ -220,6 +220,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             // Gravity is applied here, before each step, like the forces: Jitter2 would apply it a step late.
             Gravity = JVector.Zero,
         };
+        world.PostStep += AfterEngineStep;
         if (FitPairTable)
         {
             PairTableSizing.Fit(world.DynamicTree);
@@ -284,7 +285,9 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         {
             lock (SharedPool)
             {
+                _writeBackInStep = ShareBodyWalks;
                 world.Step(step, multiThread: true);
+                _writeBackInStep = false;
             }
         }
         else
@@ -346,6 +349,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         _touched = false;
         _settled = false;
         _skipped = false;
+        _writtenBack = false;
         _triggerInputsChanged = true;
     }
 }
