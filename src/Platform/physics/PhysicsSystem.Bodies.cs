@@ -33,9 +33,9 @@ public sealed partial class PhysicsSystem
         }
 
         PushPose(engine);
-        if (applyForces && !body.IsKinematic)
+        if (applyForces && !engine.Kinematic)
         {
-            ApplyForces(body, engine, step, fall);
+            ApplyForces(engine, step, fall);
         }
     }
 
@@ -43,6 +43,7 @@ public sealed partial class PhysicsSystem
     {
         var transform = engine.Transform;
         var version = transform.PoseVersion;
+        engine.PoseMoved = false;
         if (version == engine.SeenPose)
         {
             // Nobody touched the transform since the pose was last exchanged.
@@ -108,12 +109,16 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private static void ApplyForces(Rigidbody body, BodyRecord engine, float step, JVector fall)
+    /// <summary>
+    /// The step's gravity, forces and drag on a dynamic body, from the settings its record keeps. With no
+    /// force or torque pending it touches the body's own velocities and nothing else.
+    /// </summary>
+    private static void ApplyForces(BodyRecord engine, float step, JVector fall)
     {
         var jbody = engine.Body;
-        if (body.UseGravity && jbody.IsActive)
+        if (engine.UseGravity && engine.Handle.Data.IsActive)
         {
-            jbody.Data.Velocity += fall;
+            engine.Handle.Data.Velocity += fall;
         }
 
         var hasForce = !engine.Force.Equals(Vector3.Zero);
@@ -123,7 +128,7 @@ public sealed partial class PhysicsSystem
             // Jitter2 would apply a force one step late; the velocity change goes in before this step instead.
             if (hasForce)
             {
-                jbody.Velocity += (engine.Force * (step / body.Mass)).ToJ();
+                jbody.Velocity += (engine.Force * (step / engine.Owner.Mass)).ToJ();
             }
 
             if (hasTorque)
@@ -136,21 +141,21 @@ public sealed partial class PhysicsSystem
             jbody.SetActivationState(true);
         }
 
-        if (!jbody.IsActive)
+        // Straight into the body's data: the property setters would wake the body and it could never sleep.
+        ref var data = ref engine.Handle.Data;
+        if (!data.IsActive)
         {
             return;
         }
 
-        // Straight into the body's data: the property setters would wake the body and it could never sleep.
-        ref var data = ref jbody.Data;
-        if (body.Drag > 0f)
+        if (engine.Drag > 0f)
         {
-            data.Velocity *= 1f / (1f + (body.Drag * step));
+            data.Velocity *= 1f / (1f + (engine.Drag * step));
         }
 
-        if (body.AngularDrag > 0f)
+        if (engine.AngularDrag > 0f)
         {
-            data.AngularVelocity *= 1f / (1f + (body.AngularDrag * step));
+            data.AngularVelocity *= 1f / (1f + (engine.AngularDrag * step));
         }
     }
 
@@ -171,7 +176,7 @@ public sealed partial class PhysicsSystem
 
         foreach (var body in _bodies)
         {
-            WriteBack(body, shared: false);
+            WriteBack(body.Engine!, shared: false);
         }
     }
 
@@ -180,26 +185,24 @@ public sealed partial class PhysicsSystem
     /// parent or children is left alone (false): setting it reads or marks other transforms, so it is done
     /// on this thread afterwards, in creation order, as the walk on one thread would.
     /// </summary>
-    private static bool WriteBack(Rigidbody body, bool shared)
+    private static bool WriteBack(BodyRecord engine, bool shared)
     {
-        if (body.IsKinematic)
+        if (engine.Kinematic)
         {
             return true;
         }
 
-        var engine = body.Engine!;
-        var jbody = engine.Body;
-        if (!jbody.IsActive)
+        ref var data = ref engine.Handle.Data;
+        if (!data.IsActive)
         {
             // The engine puts a body to sleep after this step's gravity went in; asleep it is at rest.
-            ref var data = ref jbody.Data;
             data.Velocity = JVector.Zero;
             data.AngularVelocity = JVector.Zero;
             return true;
         }
 
-        var position = jbody.Position.ToPlatform();
-        var rotation = jbody.Orientation.ToPlatform();
+        var position = data.Position.ToPlatform();
+        var rotation = data.Orientation.ToPlatform();
         if (position.Equals(engine.LastPosition) && rotation.Equals(engine.LastRotation))
         {
             return true;
@@ -213,6 +216,7 @@ public sealed partial class PhysicsSystem
 
         // What the transform holds after the round trip through the parents is what code is compared against.
         engine.SeenPose = transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
+        engine.PoseMoved = false;
         engine.LastPosition = heldPosition;
         engine.LastRotation = heldRotation;
         return true;

@@ -31,7 +31,7 @@ public sealed partial class PhysicsSystem
     private const int BodiesPerTask = 64;
 
     // The bodies in creation order, taken again whenever one comes or goes, so workers can split them by index.
-    private Rigidbody[] _walkBodies = [];
+    private BodyRecord[] _walkBodies = [];
     private int _walkCount = -1;
 
     // What the shared walk left to this thread: 1 at the index of each body still to be done here.
@@ -63,7 +63,7 @@ public sealed partial class PhysicsSystem
         {
             if (_leftHere[i] != 0)
             {
-                UpdateBody(_walkBodies[i], step, applyForces: true, fall);
+                UpdateBody(_walkBodies[i].Owner, step, applyForces: true, fall);
             }
         }
     }
@@ -73,15 +73,13 @@ public sealed partial class PhysicsSystem
         var (step, fall) = (_batchStep, _batchFall);
         for (var i = batch.Start; i < batch.End; i++)
         {
-            var body = _walkBodies[i];
-            var engine = body.Engine!;
-            var alone = !engine.MassDirty && engine.Transform.PoseStillAt(engine.SeenPose)
+            var engine = _walkBodies[i];
+            var alone = !engine.MassDirty && !engine.PoseMoved && !engine.Crowded
                 && engine.Force.Equals(Vector3.Zero) && engine.Torque.Equals(Vector3.Zero);
             _leftHere[i] = alone ? (byte)0 : (byte)1;
-            if (alone && !body.IsKinematic)
+            if (alone && !engine.Kinematic)
             {
-                // With no force pending this touches the body's own velocities only.
-                ApplyForces(body, engine, step, fall);
+                ApplyForces(engine, step, fall);
             }
         }
     }
@@ -156,14 +154,14 @@ public sealed partial class PhysicsSystem
         var count = _bodies.Count;
         if (_walkBodies.Length < count)
         {
-            _walkBodies = new Rigidbody[count];
+            _walkBodies = new BodyRecord[count];
             _leftHere = new byte[count];
         }
 
         var index = 0;
         foreach (var body in _bodies)
         {
-            _walkBodies[index++] = body;
+            _walkBodies[index++] = body.Engine!;
         }
 
         Array.Clear(_walkBodies, index, _walkBodies.Length - index);

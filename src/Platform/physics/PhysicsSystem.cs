@@ -106,8 +106,9 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     internal static void ApplyMotionType(Rigidbody body)
     {
-        if (body.Engine is { Body: var jbody })
+        if (body.Engine is { Body: var jbody } engine)
         {
+            engine.Kinematic = body.IsKinematic;
             body.Runtime.FindSystem<PhysicsSystem>()?.Touch();
             jbody.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (body.IsKinematic)
@@ -154,7 +155,18 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         var rotation = body.Transform.Rotation;
         jbody.Position = position.ToJ();
         jbody.Orientation = rotation.ToJ();
-        body.Engine = new BodyRecord(jbody, body.Transform) { LastPosition = position, LastRotation = rotation, SeenPose = body.Transform.PoseVersion };
+        var record = new BodyRecord(body, jbody, body.Transform) { LastPosition = position, LastRotation = rotation, SeenPose = body.Transform.PoseVersion };
+        body.Engine = record;
+        if (body.Transform.Placed is { } other)
+        {
+            // Two bodies on one object (odd, but allowed): the transform tells one, so neither relies on it.
+            other.Crowded = true;
+            record.Crowded = true;
+        }
+        else
+        {
+            body.Transform.Placed = record;
+        }
         ApplyMotionType(body);
         if (!body.IsKinematic)
         {
@@ -190,6 +202,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             _world.Remove(jbody);
         }
 
+        body.Transform.Unplace(body.Engine);
         body.Engine = null;
         _bodies.Remove(body);
         ForgetWalkBodies();
@@ -317,6 +330,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
         foreach (var body in _bodies)
         {
+            body.Transform.Unplace(body.Engine);
             body.Engine = null;
         }
 

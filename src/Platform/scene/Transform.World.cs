@@ -28,6 +28,7 @@ public sealed partial class Transform
 
         world.PoseStale = true;
         world.MatrixStale = true;
+        Placed?.PoseMoved = true;
         foreach (var child in _children)
         {
             child.WorldChanged();
@@ -74,10 +75,19 @@ public sealed partial class Transform
     internal int PoseVersion => Pose().PoseVersion;
 
     /// <summary>
-    /// True when the world pose is up to date and is still the one of <paramref name="version"/>. Only
-    /// reads what is kept (nothing is worked out), so several threads may ask at once.
+    /// The simulation's record of the rigid body this transform places, told whenever the world pose may
+    /// have changed; null when no body in the simulation sits on this object.
     /// </summary>
-    internal bool PoseStillAt(int version) => _world is { PoseStale: false } world && world.PoseVersion == version;
+    internal BodyRecord? Placed { get; set; }
+
+    /// <summary>Forgets the body's record, if it is still the one told.</summary>
+    internal void Unplace(BodyRecord? record)
+    {
+        if (Placed == record)
+        {
+            Placed = null;
+        }
+    }
 
     /// <summary>
     /// A root without children: setting its world pose touches nothing but this transform, so the poses of
