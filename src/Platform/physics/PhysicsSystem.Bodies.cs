@@ -32,7 +32,12 @@ public sealed partial class PhysicsSystem
             UpdateMass(body);
         }
 
-        PushPose(engine);
+        if (engine.PoseMoved || engine.Crowded || !ShareBodyWalks)
+        {
+            // Unmoved since the last exchange, the transform would only give back the version already seen.
+            PushPose(engine);
+        }
+
         if (applyForces && !engine.Kinematic)
         {
             ApplyForces(engine, step, fall);

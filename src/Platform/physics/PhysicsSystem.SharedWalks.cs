@@ -44,7 +44,10 @@ public sealed partial class PhysicsSystem
     private float _batchStep;
     private JVector _batchFall;
 
-    /// <summary>False to walk the bodies on this thread alone (for tests that compare both ways).</summary>
+    /// <summary>
+    /// False to walk the bodies as plainly as can be: on this thread alone, every body's transform asked
+    /// for its pose version (for tests that compare both ways).
+    /// </summary>
     internal bool ShareBodyWalks { get; set; } = true;
 
     /// <summary>Awake bodies from which the walks are shared out (for tests that share small worlds).</summary>

@@ -21,14 +21,17 @@ public sealed class SharedWalkTests
         AssertSame(alone, shared);
     }
 
-    [Fact]
-    public void ASmallWorldSharedFromItsFirstBodyMovesAndReportsAsOnOneThread()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(int.MaxValue)]
+    public void ASmallWorldMovesAndReportsAsWithThePlainWalk(int shareFrom)
     {
-        // Shared from the first awake body, a pile landing among triggers goes through every case of the split.
-        var shared = Run("landing", share: true, shareFrom: 1);
-        var alone = Run("landing", share: false, shareFrom: 1);
+        // Shared from the first awake body, a pile landing among triggers goes through every case of the
+        // split; never shared, through the walk on this thread that trusts the transforms to tell it of moves.
+        var quick = Run("landing", share: true, shareFrom);
+        var plain = Run("landing", share: false, shareFrom);
 
-        AssertSame(alone, shared);
+        AssertSame(plain, quick);
     }
 
     private static void AssertSame(List<int> expected, List<int> actual)
