@@ -10,6 +10,14 @@ public sealed partial class Transform
     // cache in each of them made every load a few milliseconds slower in the collector alone.
     private WorldCache? _world;
 
+    // What of the kept placement is out of date, and how often it was worked out again. Kept here rather
+    // than in the cache: physics sets a thousand root poses a step, and a root's world pose is its local
+    // one, so setting it reaches this object alone.
+    private bool _poseStale = true;
+    private bool _matrixStale = true;
+    private int _poseVersion;
+    private int _scaleVersion;
+
     // Some world scale may change: physics looks at its shapes again at the next step.
     private void ScaleMayChange() => SceneObject.Runtime.ScaleChanges++;
 
@@ -20,14 +28,13 @@ public sealed partial class Transform
     /// </summary>
     private void WorldChanged()
     {
-        var world = _world;
-        if (world is null || (world.PoseStale && world.MatrixStale))
+        if (_poseStale && _matrixStale)
         {
             return;
         }
 
-        world.PoseStale = true;
-        world.MatrixStale = true;
+        _poseStale = true;
+        _matrixStale = true;
         Placed?.PoseMoved = true;
         foreach (var child in _children)
         {
@@ -35,10 +42,14 @@ public sealed partial class Transform
         }
     }
 
+    /// <summary>
+    /// Brings the kept pose up to date. A root's world position and rotation are its local ones, and
+    /// up to date they are read from there: the cache holds them too, but only as last worked out.
+    /// </summary>
     private WorldCache Pose()
     {
         var world = _world ??= new WorldCache();
-        if (!world.PoseStale)
+        if (!_poseStale)
         {
             return world;
         }
@@ -58,21 +69,44 @@ public sealed partial class Transform
             world.LossyScale = Vector3.Scale(Parent.LossyScale, _localScale);
         }
 
-        world.PoseVersion++;
-        if (world.PoseVersion == 1 || !scale.Equals(world.LossyScale))
+        _poseVersion++;
+        if (_poseVersion == 1 || !scale.Equals(world.LossyScale))
         {
-            world.ScaleVersion++;
+            _scaleVersion++;
         }
 
-        world.PoseStale = false;
+        _poseStale = false;
         return world;
+    }
+
+    private Vector3 WorldPosition()
+    {
+        var world = Pose();
+        return Parent is null ? _localPosition : world.Position;
+    }
+
+    private Quaternion WorldRotation()
+    {
+        var world = Pose();
+        return Parent is null ? _localRotation : world.Rotation;
     }
 
     /// <summary>
     /// A number that changes whenever the world position, rotation or scale may have changed (it counts
     /// the times they were worked out again), so a reader that keeps what it saw can skip comparing values.
     /// </summary>
-    internal int PoseVersion => Pose().PoseVersion;
+    internal int PoseVersion
+    {
+        get
+        {
+            if (_poseStale)
+            {
+                Pose();
+            }
+
+            return _poseVersion;
+        }
+    }
 
     /// <summary>
     /// The simulation's record of the rigid body this transform places, told whenever the world pose may
@@ -93,10 +127,21 @@ public sealed partial class Transform
     /// A root without children: setting its world pose touches nothing but this transform, so the poses of
     /// such transforms may be set from several threads at once.
     /// </summary>
-    internal bool StandsAlone => Parent is null && _children.Count == 0;
+    internal bool StandsAlone => Parent is null && _childCount == 0;
 
     /// <summary>A number that changes whenever the world scale changes (what a collider's shape is built from).</summary>
-    internal int ScaleVersion => Pose().ScaleVersion;
+    internal int ScaleVersion
+    {
+        get
+        {
+            if (_poseStale)
+            {
+                Pose();
+            }
+
+            return _scaleVersion;
+        }
+    }
 
     /// <summary>
     /// Sets the world position and rotation and gives back what the transform then holds, as setting
@@ -105,24 +150,25 @@ public sealed partial class Transform
     /// </summary>
     internal int SetWorldPose(Vector3 position, Quaternion rotation, out Vector3 heldPosition, out Quaternion heldRotation)
     {
-        if (Parent is null && _world is { PoseStale: false } kept)
+        if (Parent is null && !_poseStale)
         {
-            // A root whose pose is up to date holds what it is given (its scale stays): the cache is set in
-            // place, as working it out again would set it, and only the children are marked.
+            // A root whose pose is up to date holds what it is given (its scale stays): it is the world
+            // pose as working it out again would give it, and only the children are marked.
             _localPosition = position;
             _localRotation = rotation.Normalized;
-            kept.Position = _localPosition;
-            kept.Rotation = _localRotation;
-            kept.PoseVersion++;
-            kept.MatrixStale = true;
-            foreach (var child in _children)
+            _poseVersion++;
+            _matrixStale = true;
+            if (_childCount != 0)
             {
-                child.WorldChanged();
+                foreach (var child in _children)
+                {
+                    child.WorldChanged();
+                }
             }
 
-            heldPosition = kept.Position;
-            heldRotation = kept.Rotation;
-            return kept.PoseVersion;
+            heldPosition = _localPosition;
+            heldRotation = _localRotation;
+            return _poseVersion;
         }
 
         if (Parent is null)
@@ -137,35 +183,30 @@ public sealed partial class Transform
         }
 
         WorldChanged();
-        var world = Pose();
-        heldPosition = world.Position;
-        heldRotation = world.Rotation;
-        return world.PoseVersion;
+        heldPosition = WorldPosition();
+        heldRotation = WorldRotation();
+        return _poseVersion;
     }
 
     private Matrix4x4 Matrix()
     {
         var world = _world ??= new WorldCache();
-        if (world.MatrixStale)
+        if (_matrixStale)
         {
             var local = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
             world.Matrix = Parent is null ? local : Parent.LocalToWorldMatrix * local;
-            world.MatrixStale = false;
+            _matrixStale = false;
         }
 
         return world.Matrix;
     }
 
-    /// <summary>What was last worked out of the world placement, and which parts of it are out of date.</summary>
+    /// <summary>What was last worked out of the world placement.</summary>
     private sealed class WorldCache
     {
         public Vector3 Position;
         public Quaternion Rotation = Quaternion.Identity;
         public Vector3 LossyScale = Vector3.One;
         public Matrix4x4 Matrix;
-        public bool PoseStale = true;
-        public int PoseVersion;
-        public int ScaleVersion;
-        public bool MatrixStale = true;
     }
 }

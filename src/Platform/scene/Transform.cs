@@ -8,6 +8,9 @@ namespace CraneCleanup.Platform;
 public sealed partial class Transform
 {
     private readonly List<Transform> _children = [];
+
+    // The children's count, kept beside the pose: setting a root's pose asks it, and the list is one more object to reach.
+    private int _childCount;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -84,7 +87,7 @@ public sealed partial class Transform
     /// <summary>World position. Setting it keeps the world rotation and moves the children along.</summary>
     public Vector3 Position
     {
-        get => Pose().Position;
+        get => WorldPosition();
 
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
@@ -92,7 +95,7 @@ public sealed partial class Transform
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Pose().Rotation;
+        get => WorldRotation();
 
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
@@ -230,9 +233,9 @@ public sealed partial class Transform
         var scale = LossyScale;
         var wasActive = SceneObject.ActiveInHierarchy;
 
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         ScaleMayChange();
         WorldChanged();
 
@@ -323,7 +326,7 @@ public sealed partial class Transform
 
     internal void DetachFromParentSilently()
     {
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         ScaleMayChange();
         WorldChanged();
@@ -332,7 +335,7 @@ public sealed partial class Transform
     internal void AttachSilently(Transform parent)
     {
         Parent = parent;
-        parent._children.Add(this);
+        parent.AddChild(this);
         ScaleMayChange();
         WorldChanged();
     }
@@ -344,6 +347,18 @@ public sealed partial class Transform
         _localScale = other._localScale;
         ScaleMayChange();
         WorldChanged();
+    }
+
+    private void AddChild(Transform child)
+    {
+        _children.Add(child);
+        _childCount = _children.Count;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        _children.Remove(child);
+        _childCount = _children.Count;
     }
 
     private static float Divide(float value, float by) => by == 0f ? 0f : value / by;
