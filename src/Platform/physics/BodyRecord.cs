@@ -1,5 +1,6 @@
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using System.Runtime.InteropServices;
 using Jitter2.Unmanaged;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -16,36 +17,49 @@ internal sealed class BodyRecord(Rigidbody owner, JRigidBody body, Transform tra
 
     public JRigidBody Body { get; } = body;
 
+    // What the walks before and after each step read and write for every body, side by side so that a
+    // body costs them as few cache lines as can be (on a busy machine they are rarely still in the cache).
+    private Walked _walked = new()
+    {
+        Handle = body.Handle,
+        Kinematic = owner.IsKinematic,
+        UseGravity = owner.UseGravity,
+        Drag = owner.Drag,
+        AngularDrag = owner.AngularDrag,
+        SeenPose = -1,
+        MassDirty = true,
+    };
+
     /// <summary>The engine's data of the body, reached without going through the body object.</summary>
-    public JHandle<RigidBodyData> Handle { get; } = body.Handle;
+    public JHandle<RigidBodyData> Handle => _walked.Handle;
 
     /// <summary>
     /// Set by the transform whenever its world pose may have changed since it was last exchanged (cleared
     /// with each exchange), so the walk before a step need not look at the transform to know it is unmoved.
     /// </summary>
-    public bool PoseMoved { get; set; }
+    public bool PoseMoved { get => _walked.PoseMoved; set => _walked.PoseMoved = value; }
 
     /// <summary>Another body sits on the same object and is the one its transform tells: this one is always looked at.</summary>
-    public bool Crowded { get; set; }
+    public bool Crowded { get => _walked.Crowded; set => _walked.Crowded = value; }
 
     // The owner's settings the walks read for every body, kept here by its setters.
-    public bool Kinematic { get; set; } = owner.IsKinematic;
+    public bool Kinematic { get => _walked.Kinematic; set => _walked.Kinematic = value; }
 
-    public bool UseGravity { get; set; } = owner.UseGravity;
+    public bool UseGravity { get => _walked.UseGravity; set => _walked.UseGravity = value; }
 
-    public float Drag { get; set; } = owner.Drag;
+    public float Drag { get => _walked.Drag; set => _walked.Drag = value; }
 
-    public float AngularDrag { get; set; } = owner.AngularDrag;
+    public float AngularDrag { get => _walked.AngularDrag; set => _walked.AngularDrag = value; }
 
     /// <summary>The body's own transform, kept here: the walks before and after each step read it for every body.</summary>
     public Transform Transform { get; } = transform;
 
-    public Vector3 LastPosition { get; set; }
+    public Vector3 LastPosition { get => _walked.LastPosition; set => _walked.LastPosition = value; }
 
-    public Quaternion LastRotation { get; set; }
+    public Quaternion LastRotation { get => _walked.LastRotation; set => _walked.LastRotation = value; }
 
     /// <summary>The transform's pose version when the last pose was exchanged; while it holds, the pose is unchanged.</summary>
-    public int SeenPose { get; set; } = -1;
+    public int SeenPose { get => _walked.SeenPose; set => _walked.SeenPose = value; }
 
     /// <summary>The engine pose at the last trigger pass, and the step it was taken at.</summary>
     public JVector PassPosition { get; set; }
@@ -57,9 +71,48 @@ internal sealed class BodyRecord(Rigidbody owner, JRigidBody body, Transform tra
     /// <summary>The step at whose trigger pass the engine pose was found just as at the step before.</summary>
     public long StillAt { get; set; } = -1;
 
-    public bool MassDirty { get; set; } = true;
+    public bool MassDirty { get => _walked.MassDirty; set => _walked.MassDirty = value; }
 
-    public Vector3 Force { get; set; }
+    public Vector3 Force
+    {
+        get => _force;
+        set
+        {
+            _force = value;
+            _walked.Pushed = !_force.Equals(Vector3.Zero) || !_torque.Equals(Vector3.Zero);
+        }
+    }
 
-    public Vector3 Torque { get; set; }
+    public Vector3 Torque
+    {
+        get => _torque;
+        set
+        {
+            _torque = value;
+            _walked.Pushed = !_force.Equals(Vector3.Zero) || !_torque.Equals(Vector3.Zero);
+        }
+    }
+
+    /// <summary>A force or torque waits for the next step (either is not zero).</summary>
+    public bool Pushed => _walked.Pushed;
+
+    private Vector3 _force;
+    private Vector3 _torque;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Walked
+    {
+        public JHandle<RigidBodyData> Handle;
+        public Vector3 LastPosition;
+        public Quaternion LastRotation;
+        public int SeenPose;
+        public float Drag;
+        public float AngularDrag;
+        public bool PoseMoved;
+        public bool Crowded;
+        public bool Kinematic;
+        public bool UseGravity;
+        public bool MassDirty;
+        public bool Pushed;
+    }
 }

@@ -120,17 +120,17 @@ public sealed partial class PhysicsSystem
     /// </summary>
     private static void ApplyForces(BodyRecord engine, float step, JVector fall)
     {
-        var jbody = engine.Body;
         if (engine.UseGravity && engine.Handle.Data.IsActive)
         {
             engine.Handle.Data.Velocity += fall;
         }
 
-        var hasForce = !engine.Force.Equals(Vector3.Zero);
-        var hasTorque = !engine.Torque.Equals(Vector3.Zero);
-        if (hasForce || hasTorque)
+        if (engine.Pushed)
         {
             // Jitter2 would apply a force one step late; the velocity change goes in before this step instead.
+            var jbody = engine.Body;
+            var hasForce = !engine.Force.Equals(Vector3.Zero);
+            var hasTorque = !engine.Torque.Equals(Vector3.Zero);
             if (hasForce)
             {
                 jbody.Velocity += (engine.Force * (step / engine.Owner.Mass)).ToJ();

@@ -77,8 +77,7 @@ public sealed partial class PhysicsSystem
         for (var i = batch.Start; i < batch.End; i++)
         {
             var engine = _walkBodies[i];
-            var alone = !engine.MassDirty && !engine.PoseMoved && !engine.Crowded
-                && engine.Force.Equals(Vector3.Zero) && engine.Torque.Equals(Vector3.Zero);
+            var alone = !engine.MassDirty && !engine.PoseMoved && !engine.Crowded && !engine.Pushed;
             _leftHere[i] = alone ? (byte)0 : (byte)1;
             if (alone && !engine.Kinematic)
             {
