@@ -192,6 +192,7 @@ public sealed partial class SceneObject
 
         // Content never made need not be made to be thrown away.
         _content = null;
+        PreparedClone = null;
         foreach (var child in Transform.Children.ToArray())
         {
             child.SceneObject.DestroyNow();
