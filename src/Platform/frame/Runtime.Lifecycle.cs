@@ -59,7 +59,11 @@ public sealed partial class Runtime
             Register(behaviour);
         }
 
-        Guard(component, nameof(Component.Awake), static c => c.Awake());
+        if ((component.Lifecycle & LifecycleCallbacks.Awake) != 0)
+        {
+            Guard(component, nameof(Component.Awake), static c => c.Awake());
+        }
+
         if (!component.IsDestroyed)
         {
             component.RefreshLive();
@@ -165,7 +169,10 @@ public sealed partial class Runtime
             }
 
             behaviour.Started = true;
-            Guard(behaviour, nameof(Behaviour.Start), static b => ((Behaviour)b).Start());
+            if ((behaviour.Lifecycle & LifecycleCallbacks.Start) != 0)
+            {
+                Guard(behaviour, nameof(Behaviour.Start), static b => ((Behaviour)b).Start());
+            }
         }
     }
 

@@ -226,7 +226,11 @@ public sealed partial class SceneObject
                 behaviour.EndAllWork();
             }
 
-            Runtime.Guard(component, nameof(Component.OnDestroy), static c => c.OnDestroy());
+            if ((component.Lifecycle & LifecycleCallbacks.OnDestroy) != 0)
+            {
+                Runtime.Guard(component, nameof(Component.OnDestroy), static c => c.OnDestroy());
+            }
+
             Runtime.Unregister(component);
         }
 
