@@ -57,7 +57,7 @@ public sealed partial class Runtime
 
         if (built)
         {
-            _builtAhead = new BuiltAhead(scene, held, Preferences.ChangeCount);
+            _builtAhead = new BuiltAhead(scene, held, Preferences.ChangeCount, (Screen.Width, Screen.Height));
         }
     }
 
@@ -68,13 +68,17 @@ public sealed partial class Runtime
         return ahead?.Scene.BuildIndex == index ? ahead : null;
     }
 
-    /// <summary>A scene built ahead of its load, with what its builder logged and the store's change count then.</summary>
-    private sealed class BuiltAhead(Scene scene, List<LogEntry> log, long preferenceChanges)
+    /// <summary>A scene built ahead of its load, with what its builder logged, and the store's change count and the screen's size then.</summary>
+    private sealed class BuiltAhead(Scene scene, List<LogEntry> log, long preferenceChanges, (int Width, int Height) screen)
     {
         public Scene Scene { get; } = scene;
 
-        /// <summary>True while the store has not changed since the build (the old scene's teardown may write to it).</summary>
-        public bool StillHolds(Runtime runtime) => runtime.Preferences.ChangeCount == preferenceChanges;
+        /// <summary>
+        /// True while the store has not changed since the build (the old scene's teardown may write to it) and
+        /// the screen has the size it had (the host may resize it between frames, and the interface lays out by it).
+        /// </summary>
+        public bool StillHolds(Runtime runtime) =>
+            runtime.Preferences.ChangeCount == preferenceChanges && (Screen.Width, Screen.Height) == screen;
 
         /// <summary>Logs what the builder logged and wakes the scene, as a build at the load would have.</summary>
         public void Adopt()

@@ -13,8 +13,9 @@ public sealed partial class Runtime
     /// start of the next, so the loading frame only tears down, wakes and starts; nothing else can tell.
     /// That holds for a builder that reads only the scene it builds and the preference store, and writes
     /// neither the store nor anything outside the scene: the early build is thrown away, and the builder
-    /// runs at the load as usual, when it drew random numbers, or when the store changed before the load
-    /// (the old scene's teardown writing to it). What it logs is logged at the load.
+    /// runs at the load as usual, when it drew random numbers, when the store changed before the load
+    /// (the old scene's teardown writing to it), or when the screen changed size. What it logs is logged
+    /// at the load.
     /// </summary>
     public int AddScene(string name, Action<Scene> build, bool buildAhead)
     {

@@ -17,6 +17,7 @@ public sealed class BuildAheadTests
         { "the builder draws", false },
         { "the teardown writes the store", false },
         { "the builder throws", false },
+        { "the screen changes size between the frames", false },
     };
 
     [Theory]
@@ -84,13 +85,19 @@ public sealed class BuildAheadTests
                         throw new InvalidOperationException("no scene today");
                 }
 
-                var made = s.CreateObject(name);
+                var made = s.CreateObject(name + $" for a screen of {Screen.Width}");
                 made.AddComponent<Probe>().Journal = journal;
                 made.AddComponent<Teardown>().Journal = journal;
             },
             ahead);
         rt.LoadScene(0);
-        rt.RunFrames(4);
+        rt.RunFrames(2);
+        if (what == "the screen changes size between the frames")
+        {
+            Screen.SetSize(800, 600);
+        }
+
+        rt.RunFrames(2);
         journal.AddRange(rt.LogCapture.Entries.Select(static e => $"{e.Level} {e.Message}"));
         return (journal, builds);
     }
