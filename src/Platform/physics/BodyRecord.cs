@@ -1,4 +1,6 @@
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace CraneCleanup.Platform;
@@ -8,9 +10,32 @@ namespace CraneCleanup.Platform;
 /// last exchanged with the transform, and the forces gathered for the next step. Made and dropped by
 /// <see cref="PhysicsSystem"/>; a body has one exactly while it is in the simulation.
 /// </summary>
-internal sealed class BodyRecord(JRigidBody body, Transform transform)
+internal sealed class BodyRecord(Rigidbody owner, JRigidBody body, Transform transform)
 {
+    public Rigidbody Owner { get; } = owner;
+
     public JRigidBody Body { get; } = body;
+
+    /// <summary>The engine's data of the body, reached without going through the body object.</summary>
+    public JHandle<RigidBodyData> Handle { get; } = body.Handle;
+
+    /// <summary>
+    /// Set by the transform whenever its world pose may have changed since it was last exchanged (cleared
+    /// with each exchange), so the walk before a step need not look at the transform to know it is unmoved.
+    /// </summary>
+    public bool PoseMoved { get; set; }
+
+    /// <summary>Another body sits on the same object and is the one its transform tells: this one is always looked at.</summary>
+    public bool Crowded { get; set; }
+
+    // The owner's settings the walks read for every body, kept here by its setters.
+    public bool Kinematic { get; set; } = owner.IsKinematic;
+
+    public bool UseGravity { get; set; } = owner.UseGravity;
+
+    public float Drag { get; set; } = owner.Drag;
+
+    public float AngularDrag { get; set; } = owner.AngularDrag;
 
     /// <summary>The body's own transform, kept here: the walks before and after each step read it for every body.</summary>
     public Transform Transform { get; } = transform;

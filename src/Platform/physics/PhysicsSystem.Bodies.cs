@@ -12,19 +12,35 @@ public sealed partial class PhysicsSystem
     private void UpdateBodies(float step, bool applyForces)
     {
         var fall = (Runtime.Gravity * step).ToJ();
+        if (applyForces && ShareWalks())
+        {
+            PrepareShared(step, fall);
+            return;
+        }
+
         foreach (var body in _bodies)
         {
-            var engine = body.Engine!;
-            if (engine.MassDirty)
-            {
-                UpdateMass(body);
-            }
+            UpdateBody(body, step, applyForces, fall);
+        }
+    }
 
+    private void UpdateBody(Rigidbody body, float step, bool applyForces, JVector fall)
+    {
+        var engine = body.Engine!;
+        if (engine.MassDirty)
+        {
+            UpdateMass(body);
+        }
+
+        if (engine.PoseMoved || engine.Crowded || !ShareBodyWalks)
+        {
+            // Unmoved since the last exchange, the transform would only give back the version already seen.
             PushPose(engine);
-            if (applyForces && !body.IsKinematic)
-            {
-                ApplyForces(body, engine, step, fall);
-            }
+        }
+
+        if (applyForces && !engine.Kinematic)
+        {
+            ApplyForces(engine, step, fall);
         }
     }
 
@@ -32,6 +48,7 @@ public sealed partial class PhysicsSystem
     {
         var transform = engine.Transform;
         var version = transform.PoseVersion;
+        engine.PoseMoved = false;
         if (version == engine.SeenPose)
         {
             // Nobody touched the transform since the pose was last exchanged.
@@ -97,12 +114,16 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private static void ApplyForces(Rigidbody body, BodyRecord engine, float step, JVector fall)
+    /// <summary>
+    /// The step's gravity, forces and drag on a dynamic body, from the settings its record keeps. With no
+    /// force or torque pending it touches the body's own velocities and nothing else.
+    /// </summary>
+    private static void ApplyForces(BodyRecord engine, float step, JVector fall)
     {
         var jbody = engine.Body;
-        if (body.UseGravity && jbody.IsActive)
+        if (engine.UseGravity && engine.Handle.Data.IsActive)
         {
-            jbody.Data.Velocity += fall;
+            engine.Handle.Data.Velocity += fall;
         }
 
         var hasForce = !engine.Force.Equals(Vector3.Zero);
@@ -112,7 +133,7 @@ public sealed partial class PhysicsSystem
             // Jitter2 would apply a force one step late; the velocity change goes in before this step instead.
             if (hasForce)
             {
-                jbody.Velocity += (engine.Force * (step / body.Mass)).ToJ();
+                jbody.Velocity += (engine.Force * (step / engine.Owner.Mass)).ToJ();
             }
 
             if (hasTorque)
@@ -125,55 +146,84 @@ public sealed partial class PhysicsSystem
             jbody.SetActivationState(true);
         }
 
-        if (!jbody.IsActive)
+        // Straight into the body's data: the property setters would wake the body and it could never sleep.
+        ref var data = ref engine.Handle.Data;
+        if (!data.IsActive)
         {
             return;
         }
 
-        // Straight into the body's data: the property setters would wake the body and it could never sleep.
-        ref var data = ref jbody.Data;
-        if (body.Drag > 0f)
+        if (engine.Drag > 0f)
         {
-            data.Velocity *= 1f / (1f + (body.Drag * step));
+            data.Velocity *= 1f / (1f + (engine.Drag * step));
         }
 
-        if (body.AngularDrag > 0f)
+        if (engine.AngularDrag > 0f)
         {
-            data.AngularVelocity *= 1f / (1f + (body.AngularDrag * step));
+            data.AngularVelocity *= 1f / (1f + (engine.AngularDrag * step));
         }
     }
 
     private void WriteBack()
     {
+        if (_writtenBack)
+        {
+            // Done at the end of the engine's step, while its workers were still at hand.
+            _writtenBack = false;
+            return;
+        }
+
+        if (ShareWalks())
+        {
+            WriteBackShared(inStep: false);
+            return;
+        }
+
         foreach (var body in _bodies)
         {
-            if (body.IsKinematic)
-            {
-                continue;
-            }
-
-            var engine = body.Engine!;
-            var jbody = engine.Body;
-            if (!jbody.IsActive)
-            {
-                // The engine puts a body to sleep after this step's gravity went in; asleep it is at rest.
-                ref var data = ref jbody.Data;
-                data.Velocity = JVector.Zero;
-                data.AngularVelocity = JVector.Zero;
-                continue;
-            }
-
-            var position = jbody.Position.ToPlatform();
-            var rotation = jbody.Orientation.ToPlatform();
-            if (position.Equals(engine.LastPosition) && rotation.Equals(engine.LastRotation))
-            {
-                continue;
-            }
-
-            // What the transform holds after the round trip through the parents is what code is compared against.
-            engine.SeenPose = engine.Transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
-            engine.LastPosition = heldPosition;
-            engine.LastRotation = heldRotation;
+            WriteBack(body.Engine!, shared: false);
         }
+    }
+
+    /// <summary>
+    /// Writes one body's pose back to its transform. Shared among threads, a body whose transform has a
+    /// parent or children is left alone (false): setting it reads or marks other transforms, so it is done
+    /// on this thread afterwards, in creation order, as the walk on one thread would.
+    /// </summary>
+    private static bool WriteBack(BodyRecord engine, bool shared)
+    {
+        if (engine.Kinematic)
+        {
+            return true;
+        }
+
+        ref var data = ref engine.Handle.Data;
+        if (!data.IsActive)
+        {
+            // The engine puts a body to sleep after this step's gravity went in; asleep it is at rest.
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
+            return true;
+        }
+
+        var position = data.Position.ToPlatform();
+        var rotation = data.Orientation.ToPlatform();
+        if (position.Equals(engine.LastPosition) && rotation.Equals(engine.LastRotation))
+        {
+            return true;
+        }
+
+        var transform = engine.Transform;
+        if (shared && !transform.StandsAlone)
+        {
+            return false;
+        }
+
+        // What the transform holds after the round trip through the parents is what code is compared against.
+        engine.SeenPose = transform.SetWorldPose(position, rotation, out var heldPosition, out var heldRotation);
+        engine.PoseMoved = false;
+        engine.LastPosition = heldPosition;
+        engine.LastRotation = heldRotation;
+        return true;
     }
 }

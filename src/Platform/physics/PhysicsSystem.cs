@@ -106,8 +106,9 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     internal static void ApplyMotionType(Rigidbody body)
     {
-        if (body.Engine is { Body: var jbody })
+        if (body.Engine is { Body: var jbody } engine)
         {
+            engine.Kinematic = body.IsKinematic;
             body.Runtime.FindSystem<PhysicsSystem>()?.Touch();
             jbody.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (body.IsKinematic)
@@ -154,7 +155,18 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         var rotation = body.Transform.Rotation;
         jbody.Position = position.ToJ();
         jbody.Orientation = rotation.ToJ();
-        body.Engine = new BodyRecord(jbody, body.Transform) { LastPosition = position, LastRotation = rotation, SeenPose = body.Transform.PoseVersion };
+        var record = new BodyRecord(body, jbody, body.Transform) { LastPosition = position, LastRotation = rotation, SeenPose = body.Transform.PoseVersion };
+        body.Engine = record;
+        if (body.Transform.Placed is { } other)
+        {
+            // Two bodies on one object (odd, but allowed): the transform tells one, so neither relies on it.
+            other.Crowded = true;
+            record.Crowded = true;
+        }
+        else
+        {
+            body.Transform.Placed = record;
+        }
         ApplyMotionType(body);
         if (!body.IsKinematic)
         {
@@ -163,6 +175,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         }
 
         _bodies.Add(body);
+        ForgetWalkBodies();
         _membershipDirty = true;
         _triggerInputsChanged = true;
         _touched = true;
@@ -189,8 +202,10 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             _world.Remove(jbody);
         }
 
+        body.Transform.Unplace(body.Engine);
         body.Engine = null;
         _bodies.Remove(body);
+        ForgetWalkBodies();
         _membershipDirty = true;
         _triggerInputsChanged = true;
         _touched = true;
@@ -218,6 +233,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             // Gravity is applied here, before each step, like the forces: Jitter2 would apply it a step late.
             Gravity = JVector.Zero,
         };
+        world.PostStep += AfterEngineStep;
         if (FitPairTable)
         {
             PairTableSizing.Fit(world.DynamicTree);
@@ -278,7 +294,20 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         // Small worlds (every level of the game) step on this thread, bit for bit the same every run; a
         // sandbox's field of thousands of awake bodies steps on all cores instead, where the engine's
         // parallel solver is what keeps a frame inside 60 fps. Contacts are read after the step either way.
-        world.Step(step, multiThread: world.RigidBodies.ActiveCount >= ParallelFromActiveBodies);
+        if (world.RigidBodies.ActiveCount >= ParallelFromActiveBodies)
+        {
+            lock (SharedPool)
+            {
+                _writeBackInStep = ShareBodyWalks;
+                world.Step(step, multiThread: true);
+                _writeBackInStep = false;
+            }
+        }
+        else
+        {
+            world.Step(step, multiThread: false);
+        }
+
         if (FitPairTable)
         {
             PairTableSizing.Fit(world.DynamicTree);
@@ -301,11 +330,13 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
         foreach (var body in _bodies)
         {
+            body.Transform.Unplace(body.Engine);
             body.Engine = null;
         }
 
         _colliders.Clear();
         _bodies.Clear();
+        ForgetWalkBodies(keep: false);
         _statics.Clear();
         _watched.Clear();
         _staticsDirty = false;
@@ -332,6 +363,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         _touched = false;
         _settled = false;
         _skipped = false;
+        _writtenBack = false;
         _triggerInputsChanged = true;
     }
 }

@@ -51,6 +51,7 @@ public sealed partial class Rigidbody : Component
             if (_useGravity != value)
             {
                 _useGravity = value;
+                _engine?.UseGravity = value;
                 Body?.SetActivationState(true);
             }
         }
@@ -88,10 +89,26 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>Linear damping per second (default 0): each step scales the velocity by 1 / (1 + drag × step).</summary>
-    public float Drag { get; set; }
+    public float Drag
+    {
+        get;
+        set
+        {
+            field = value;
+            _engine?.Drag = value;
+        }
+    }
 
     /// <summary>Angular damping per second (default 0.05), applied like <see cref="Drag"/>.</summary>
-    public float AngularDrag { get; set; } = 0.05f;
+    public float AngularDrag
+    {
+        get;
+        set
+        {
+            field = value;
+            _engine?.AngularDrag = value;
+        }
+    } = 0.05f;
 
     /// <summary>Velocity in units per second. Setting it on a kinematic body does nothing.</summary>
     public Vector3 Velocity

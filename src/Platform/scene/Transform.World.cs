@@ -28,6 +28,7 @@ public sealed partial class Transform
 
         world.PoseStale = true;
         world.MatrixStale = true;
+        Placed?.PoseMoved = true;
         foreach (var child in _children)
         {
             child.WorldChanged();
@@ -72,6 +73,27 @@ public sealed partial class Transform
     /// the times they were worked out again), so a reader that keeps what it saw can skip comparing values.
     /// </summary>
     internal int PoseVersion => Pose().PoseVersion;
+
+    /// <summary>
+    /// The simulation's record of the rigid body this transform places, told whenever the world pose may
+    /// have changed; null when no body in the simulation sits on this object.
+    /// </summary>
+    internal BodyRecord? Placed { get; set; }
+
+    /// <summary>Forgets the body's record, if it is still the one told.</summary>
+    internal void Unplace(BodyRecord? record)
+    {
+        if (Placed == record)
+        {
+            Placed = null;
+        }
+    }
+
+    /// <summary>
+    /// A root without children: setting its world pose touches nothing but this transform, so the poses of
+    /// such transforms may be set from several threads at once.
+    /// </summary>
+    internal bool StandsAlone => Parent is null && _children.Count == 0;
 
     /// <summary>A number that changes whenever the world scale changes (what a collider's shape is built from).</summary>
     internal int ScaleVersion => Pose().ScaleVersion;
