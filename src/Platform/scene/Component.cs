@@ -43,7 +43,11 @@ public abstract class Component
     internal ContactCallbacks Listening => _listening ??= ContactReceivers.Of(GetType());
 
     /// <summary>The lifecycle callbacks this component's type overrides: the others need no call at all.</summary>
-    internal LifecycleCallbacks Lifecycle => _lifecycle ??= LifecycleOverrides.Of(GetType());
+    internal LifecycleCallbacks Lifecycle
+    {
+        get => _lifecycle ??= LifecycleOverrides.Of(GetType());
+        set => _lifecycle = value;
+    }
 
     /// <summary>Order of creation across the runtime; contact reports and updates follow it.</summary>
     internal long CreationOrder { get; set; }

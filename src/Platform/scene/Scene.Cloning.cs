@@ -103,6 +103,7 @@ public sealed partial class Scene
             if (!component.IsDestroyed)
             {
                 var clone = (Component)Activator.CreateInstance(component.GetType())!;
+                clone.Lifecycle = component.Lifecycle;
                 clone.Attach(copy);
                 copy.AddAttachedWithoutWaking(clone);
                 map.Components.Add((component, clone));
@@ -173,6 +174,7 @@ public sealed partial class Scene
             }
 
             var clone = (Component)Activator.CreateInstance(component.GetType())!;
+            clone.Lifecycle = component.Lifecycle;
             clone.Attach(copy);
             copy.AddAttachedWithoutWaking(clone);
             map.Components.Add((component, clone));
