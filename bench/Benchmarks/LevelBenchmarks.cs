@@ -14,7 +14,8 @@ namespace CraneCleanup.Benchmarks;
 /// through every stage, the reward and the coins to the reload of the scene for the next level (that frame
 /// included). Besides the time per level, every frame is timed on its own: the mean, the 99th percentile
 /// and the worst frame over all measured levels are printed as "// Frames:" lines, with the reload frames
-/// on their own and the garbage collections that fell inside measured frames. The runtime is set up as the
+/// and the frames that asked for them (which build the next scene at their end) on their own, and the
+/// garbage collections that fell inside measured frames. The runtime is set up as the
 /// executable's (see <see cref="AsTheExecutableRuns"/>). Goals: p99 at most 0.3 ms, no frame over 1 ms.
 /// </summary>
 [MemoryDiagnoser]
@@ -28,6 +29,7 @@ public class LevelBenchmarks
 
     private readonly List<long> _frameTicks = new(200_000);
     private readonly List<long> _reloadTicks = [];
+    private readonly List<long> _askingTicks = [];
     private readonly int[] _collections = new int[3];
     private string? _folder;
     private Runtime? _runtime;
@@ -46,6 +48,9 @@ public class LevelBenchmarks
         SceneCatalog.Register(_runtime);
         AutoplayBot.Attach(_runtime);
         _runtime.GetSystem<UiSystem>().DrawListEnabled = true;
+
+        // As the window sets it: the start-up bakes settle into the oldest generation before play.
+        CraneLevels.SettleAfterBakes = true;
         _runtime.LoadScene(0);
         PlayOneLevel();
         PlayOneLevel();
@@ -82,6 +87,7 @@ public class LevelBenchmarks
                 if (_measuring)
                 {
                     _reloadTicks.Add(_frameTicks[^1]);
+                    _askingTicks.Add(_frameTicks[^2]);
                 }
 
                 return frame;
@@ -130,6 +136,8 @@ public class LevelBenchmarks
                 $"// Frames: {_frameTicks.Count}, mean {Micro((long)mean):F1} us, p99 {Micro(p99):F1} us, worst {Micro(_frameTicks[^1]):F1} us, over 1 ms: {over}"));
             Console.WriteLine(FormattableString.Invariant(
                 $"// Reload frames: {_reloadTicks.Count}, mean {Micro((long)_reloadTicks.Average(static t => (double)t)):F1} us, median {Micro(_reloadTicks.Order().ElementAt(_reloadTicks.Count / 2)):F1} us, worst {Micro(_reloadTicks.Max()):F1} us, over 1 ms: {_reloadTicks.Count(static t => Micro(t) > 1000.0)}"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"// Frames that asked for the reload (the scene is built at their end): {_askingTicks.Count}, median {Micro(_askingTicks.Order().ElementAt(_askingTicks.Count / 2)):F1} us, worst {Micro(_askingTicks.Max()):F1} us, over 1 ms: {_askingTicks.Count(static t => Micro(t) > 1000.0)}"));
             Console.WriteLine(FormattableString.Invariant(
                 $"// Collections inside measured frames (any, gen1 or older, gen2): {_collections[0]}, {_collections[1]}, {_collections[2]}"));
         }

@@ -91,6 +91,8 @@ public static class Program
             return HeadlessHost.Run(runtime, options);
         }
 
+        // Real play: the start-up bakes settle into the oldest generation before play instead of in a frame of it.
+        CraneLevels.SettleAfterBakes = true;
         return WindowHost.Run(runtime, options);
     }
 

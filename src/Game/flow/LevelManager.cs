@@ -22,6 +22,9 @@ public class LevelManager : Behaviour
         levels[CurrentLevel].SceneObject.SetActive(true);
     }
 
+    /// <summary>The index of the level the game manager will clone: the stored one brought into the list; null for an empty list.</summary>
+    internal int? LevelToPlay => levels.Length == 0 ? null : Mod(CurrentLevel, levels.Length);
+
     /// <summary>Stores the index one past the current one; no wrap and no reload.</summary>
     public void IncreaseCurrentLevelIndex()
     {

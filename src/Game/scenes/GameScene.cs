@@ -59,6 +59,13 @@ public static partial class GameScene
         }
 
         levelManager.levels = levels.Length > 0 ? levels : BuildPlaceholderLevels(parts);
+
+        // The game manager clones the stored level when it wakes; its content is made here, in the build,
+        // which a level change runs at the end of the frame before the load.
+        if (levelManager.LevelToPlay is { } played)
+        {
+            scene.PrepareClone(levelManager.levels[played].SceneObject);
+        }
     }
 
     /// <summary>What the screen builders hand each other while the scene is built.</summary>

@@ -6,14 +6,16 @@ namespace CraneCleanup.Game;
 public static class SceneCatalog
 {
     // The one list of scenes: the build list and the command line's names both come from it.
-    private static readonly (string Name, Action<Scene> Build)[] _scenes =
+    // The game scene's builder reads only the store and its own scene, so a level change builds it at the end
+    // of the frame that asked for it, and the loading frame only tears down and wakes.
+    private static readonly (string Name, Action<Scene> Build, bool BuildAhead)[] _scenes =
     [
-        ("game", GameScene.Build),
-        ("playground", PlaygroundScene.Build),
-        ("showcase", ShowcaseScene.Build),
-        ("magnets", MagnetsScene.Build),
-        ("magnets2d", MagnetsScene2D.Build),
-        ("rocks", RockWorkshopScene.Build),
+        ("game", GameScene.Build, true),
+        ("playground", PlaygroundScene.Build, false),
+        ("showcase", ShowcaseScene.Build, false),
+        ("magnets", MagnetsScene.Build, false),
+        ("magnets2d", MagnetsScene2D.Build, false),
+        ("rocks", RockWorkshopScene.Build, false),
     ];
 
     /// <summary>The scene names in build order, the game scene first.</summary>
@@ -22,9 +24,9 @@ public static class SceneCatalog
     /// <summary>Adds every scene of the game to a runtime's build list, the game scene first.</summary>
     public static void Register(Runtime runtime)
     {
-        foreach (var (name, build) in _scenes)
+        foreach (var (name, build, ahead) in _scenes)
         {
-            runtime.AddScene(name, build);
+            runtime.AddScene(name, build, ahead);
         }
     }
 }

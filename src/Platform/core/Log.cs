@@ -40,8 +40,22 @@ public static class Log
     /// <summary>True when an entry the current runtime captured has the level and contains the text.</summary>
     public static bool Contains(LogLevel level, string text) => Capture.Contains(level, text);
 
+    /// <summary>Writes an entry held back while a scene was built ahead, now that the scene it belongs to loads.</summary>
+    internal static void WriteHeld(LogEntry entry)
+    {
+        Capture.Add(entry);
+        Written?.Invoke(entry);
+    }
+
     private static void Write(LogEntry entry)
     {
+        // A scene built ahead of its load logs at its load, where a builder run then would have logged.
+        if (Runtime.CurrentOrNull?.HeldLog is { } held)
+        {
+            held.Add(entry);
+            return;
+        }
+
         Capture.Add(entry);
         Written?.Invoke(entry);
     }

@@ -69,6 +69,7 @@ public sealed partial class Runtime
 
         // The frame's preference changes go to the background writer in one write.
         Preferences.Commit();
+        BuildPendingSceneAhead();
     }
 
     /// <summary>Steps <paramref name="count"/> frames of <paramref name="deltaTime"/> seconds each.</summary>

@@ -1,26 +1,13 @@
-using System.Collections.Concurrent;
-
 namespace CraneCleanup.Platform;
 
 public sealed partial class Runtime
 {
-    private static readonly ConcurrentDictionary<Type, Overrides> _overridesByType = new();
-
     private readonly MemberList<Behaviour> _updaters = new();
     private readonly MemberList<Behaviour> _lateUpdaters = new();
     private readonly MemberList<Behaviour> _fixedUpdaters = new();
     private readonly List<Behaviour> _startQueue = [];
     private bool _startQueueDirty;
     private bool _clearingScene;
-
-    [Flags]
-    private enum Overrides
-    {
-        None = 0,
-        Update = 1,
-        LateUpdate = 2,
-        FixedUpdate = 4,
-    }
 
     /// <summary>
     /// Runs one callback of a component, catching what it throws: the error is logged with the object
@@ -59,7 +46,11 @@ public sealed partial class Runtime
             Register(behaviour);
         }
 
-        Guard(component, nameof(Component.Awake), static c => c.Awake());
+        if ((component.Lifecycle & LifecycleCallbacks.Awake) != 0)
+        {
+            Guard(component, nameof(Component.Awake), static c => c.Awake());
+        }
+
         if (!component.IsDestroyed)
         {
             component.RefreshLive();
@@ -105,43 +96,20 @@ public sealed partial class Runtime
         }
     }
 
-    private static Overrides OverridesOf(Type type) => _overridesByType.GetOrAdd(type, static t =>
-    {
-        // Skipping behaviours that never override a frame callback keeps thousands of colliders and
-        // widgets off the per-frame walks.
-        var result = Overrides.None;
-        if (t.GetMethod(nameof(Behaviour.Update), Type.EmptyTypes)!.DeclaringType != typeof(Behaviour))
-        {
-            result |= Overrides.Update;
-        }
-
-        if (t.GetMethod(nameof(Behaviour.LateUpdate), Type.EmptyTypes)!.DeclaringType != typeof(Behaviour))
-        {
-            result |= Overrides.LateUpdate;
-        }
-
-        if (t.GetMethod(nameof(Behaviour.FixedUpdate), Type.EmptyTypes)!.DeclaringType != typeof(Behaviour))
-        {
-            result |= Overrides.FixedUpdate;
-        }
-
-        return result;
-    });
-
     private void Register(Behaviour behaviour)
     {
-        var overrides = OverridesOf(behaviour.GetType());
-        if ((overrides & Overrides.Update) != 0)
+        var overrides = behaviour.Lifecycle;
+        if ((overrides & LifecycleCallbacks.Update) != 0)
         {
             _updaters.Add(behaviour);
         }
 
-        if ((overrides & Overrides.LateUpdate) != 0)
+        if ((overrides & LifecycleCallbacks.LateUpdate) != 0)
         {
             _lateUpdaters.Add(behaviour);
         }
 
-        if ((overrides & Overrides.FixedUpdate) != 0)
+        if ((overrides & LifecycleCallbacks.FixedUpdate) != 0)
         {
             _fixedUpdaters.Add(behaviour);
         }
@@ -165,7 +133,10 @@ public sealed partial class Runtime
             }
 
             behaviour.Started = true;
-            Guard(behaviour, nameof(Behaviour.Start), static b => ((Behaviour)b).Start());
+            if ((behaviour.Lifecycle & LifecycleCallbacks.Start) != 0)
+            {
+                Guard(behaviour, nameof(Behaviour.Start), static b => ((Behaviour)b).Start());
+            }
         }
     }
 

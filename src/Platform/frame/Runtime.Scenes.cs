@@ -5,9 +5,21 @@ public sealed partial class Runtime
     private int? _pendingLoad;
 
     /// <summary>Adds a scene to the end of the build list and returns its build index.</summary>
-    public int AddScene(string name, Action<Scene> build)
+    public int AddScene(string name, Action<Scene> build) => AddScene(name, build, buildAhead: false);
+
+    /// <summary>
+    /// Adds a scene to the end of the build list and returns its build index. With <paramref name="buildAhead"/>,
+    /// a load of it asked for during a frame has its builder run at the end of that frame instead of at the
+    /// start of the next, so the loading frame only tears down, wakes and starts; nothing else can tell.
+    /// That holds for a builder that reads only the scene it builds and the preference store, and writes
+    /// neither the store nor anything outside the scene: the early build is thrown away, and the builder
+    /// runs at the load as usual, when it drew random numbers, when the store changed before the load
+    /// (the old scene's teardown writing to it), or when the screen changed size. What it logs is logged
+    /// at the load.
+    /// </summary>
+    public int AddScene(string name, Action<Scene> build, bool buildAhead)
     {
-        _buildList.Add(new SceneDefinition(name, build));
+        _buildList.Add(new SceneDefinition(name, build, buildAhead));
         return _buildList.Count - 1;
     }
 
@@ -44,6 +56,7 @@ public sealed partial class Runtime
     public Scene LoadSceneNow(Action<Scene> build, string name = "scene")
     {
         using var binding = Bind();
+        _builtAhead = null;
         ReplaceScene(new Scene(this, name, -1), build);
         return Scene;
     }
@@ -57,10 +70,10 @@ public sealed partial class Runtime
 
         _pendingLoad = null;
         var definition = _buildList[index];
-        ReplaceScene(new Scene(this, definition.Name, index), definition.Build);
+        ReplaceScene(new Scene(this, definition.Name, index), definition.Build, TakeBuiltAhead(index));
     }
 
-    private void ReplaceScene(Scene next, Action<Scene> build)
+    private void ReplaceScene(Scene next, Action<Scene> build, BuiltAhead? ahead = null)
     {
         Preferences.Commit();
         foreach (var system in _systemWalk)
@@ -84,6 +97,13 @@ public sealed partial class Runtime
         }
 
         _fixedAccumulator = 0;
+        if (ahead is not null && ahead.StillHolds(this))
+        {
+            Scene = ahead.Scene;
+            ahead.Adopt();
+            return;
+        }
+
         Scene = next;
         try
         {

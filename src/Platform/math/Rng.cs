@@ -12,6 +12,13 @@ public sealed class Rng
     private ulong _s0;
     private ulong _s1;
 
+    /// <summary>The generator's whole state, to tell whether anything drew and to put it back.</summary>
+    internal (ulong S0, ulong S1) State
+    {
+        get => (_s0, _s1);
+        set => (_s0, _s1) = value;
+    }
+
     /// <summary>A generator with the given seed.</summary>
     public Rng(int seed) => SetSeed(seed);
 

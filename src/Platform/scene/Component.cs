@@ -11,6 +11,7 @@ public abstract class Component
     private SceneObject? _sceneObject;
     private bool _live;
     private ContactCallbacks? _listening;
+    private LifecycleCallbacks? _lifecycle;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("The component is not attached to an object.");
@@ -40,6 +41,13 @@ public abstract class Component
     /// reports ask for every object of every pair at every step.
     /// </summary>
     internal ContactCallbacks Listening => _listening ??= ContactReceivers.Of(GetType());
+
+    /// <summary>The lifecycle callbacks this component's type overrides: the others need no call at all.</summary>
+    internal LifecycleCallbacks Lifecycle
+    {
+        get => _lifecycle ??= LifecycleOverrides.Of(GetType());
+        set => _lifecycle = value;
+    }
 
     /// <summary>Order of creation across the runtime; contact reports and updates follow it.</summary>
     internal long CreationOrder { get; set; }
@@ -99,12 +107,20 @@ public abstract class Component
         var runtime = _sceneObject!.Runtime;
         if (live)
         {
-            runtime.Guard(this, nameof(OnEnable), static c => c.OnEnable());
+            if ((Lifecycle & LifecycleCallbacks.OnEnable) != 0)
+            {
+                runtime.Guard(this, nameof(OnEnable), static c => c.OnEnable());
+            }
+
             runtime.OnComponentLive(this);
             return false;
         }
 
-        runtime.Guard(this, nameof(OnDisable), static c => c.OnDisable());
+        if ((Lifecycle & LifecycleCallbacks.OnDisable) != 0)
+        {
+            runtime.Guard(this, nameof(OnDisable), static c => c.OnDisable());
+        }
+
         return true;
     }
 }

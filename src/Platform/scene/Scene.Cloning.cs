@@ -34,10 +34,20 @@ public sealed partial class Scene
         SceneObject root;
         if (original.CanMakeContentIntoCopy)
         {
-            root = MakeContentIntoCopy(original, waking);
+            var prepared = TakePrepared(original);
+            if (prepared is not null)
+            {
+                BringIntoScene(prepared, waking);
+                root = prepared;
+            }
+            else
+            {
+                root = MakeContentIntoCopy(original, waking);
+            }
         }
         else
         {
+            original.PreparedClone = null;
             original.EnsureContent();
             var map = new CloneMap();
             root = CopyHierarchy(original, parentCopy: null, map);
@@ -69,6 +79,15 @@ public sealed partial class Scene
     // was. The copy is made as a template, so nothing in it wakes before the whole hierarchy is there.
     private SceneObject MakeContentIntoCopy(SceneObject original, List<Component> waking)
     {
+        var copy = MakeContentCopy(original);
+        copy.PreparedSources = null;
+        BringIntoScene(copy, waking);
+        _templates.RemoveAll(static t => !t.IsTemplate);
+        return copy;
+    }
+
+    private SceneObject MakeContentCopy(SceneObject original)
+    {
         var copy = new SceneObject(original.Name, _runtime, scene: null, isTemplate: true) { Tag = original.Tag };
         if (!original.ActiveSelf)
         {
@@ -78,17 +97,22 @@ public sealed partial class Scene
         copy.Transform.CopyLocalFrom(original.Transform);
         var map = new CloneMap();
         map.Objects[original] = copy;
+        var sources = new List<Component>();
         foreach (var component in original.ComponentsRaw)
         {
             if (!component.IsDestroyed)
             {
                 var clone = (Component)Activator.CreateInstance(component.GetType())!;
+                clone.Lifecycle = component.Lifecycle;
                 clone.Attach(copy);
                 copy.AddAttachedWithoutWaking(clone);
                 map.Components.Add((component, clone));
                 map.ComponentsBySource[component] = clone;
+                sources.Add(component);
             }
         }
+
+        copy.PreparedSources = sources;
 
         foreach (var (source, clone) in map.Components)
         {
@@ -105,8 +129,6 @@ public sealed partial class Scene
             throw;
         }
 
-        BringIntoScene(copy, waking);
-        _templates.RemoveAll(static t => !t.IsTemplate);
         return copy;
     }
 
@@ -152,6 +174,7 @@ public sealed partial class Scene
             }
 
             var clone = (Component)Activator.CreateInstance(component.GetType())!;
+            clone.Lifecycle = component.Lifecycle;
             clone.Attach(copy);
             copy.AddAttachedWithoutWaking(clone);
             map.Components.Add((component, clone));

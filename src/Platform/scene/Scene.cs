@@ -169,6 +169,31 @@ public sealed partial class Scene
         AwakenWaiting();
     }
 
+    /// <summary>Runs the builder ahead of the load: what it makes waits for <see cref="WakeBuilt"/>.</summary>
+    internal void BuildWithoutWaking(Action<Scene> builder)
+    {
+        IsBuilding = true;
+        try
+        {
+            builder(this);
+        }
+        finally
+        {
+            IsBuilding = false;
+        }
+    }
+
+    /// <summary>Numbers and wakes what a builder run ahead made, as if the builder had just run.</summary>
+    internal void WakeBuilt()
+    {
+        foreach (var component in _awaitingAwake)
+        {
+            component.CreationOrder = _runtime.NextComponentOrder();
+        }
+
+        AwakenWaiting();
+    }
+
     internal void OnComponentAdded(Component component)
     {
         component.CreationOrder = _runtime.NextComponentOrder();

@@ -12,7 +12,8 @@ public sealed partial class SceneObject
     public T AddComponent<T>()
         where T : Component, new()
     {
-        var component = new T();
+        // The type is known here, so its callbacks come without a lookup when the component wakes.
+        var component = new T { Lifecycle = LifecycleOverrides.OfType<T>.Callbacks };
         AttachComponent(component);
         return component;
     }

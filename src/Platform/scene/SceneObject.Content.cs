@@ -13,6 +13,12 @@ public sealed partial class SceneObject
 
     internal void DeferContent(Action<SceneObject> content) => _content = content;
 
+    /// <summary>The copy with content made ahead for the next clone (see <see cref="Scene.PrepareClone"/>), or null.</summary>
+    internal SceneObject? PreparedClone { get; set; }
+
+    /// <summary>On a copy made with content: the template's components its own were copied from, in order.</summary>
+    internal List<Component>? PreparedSources { get; set; }
+
     /// <summary>True when the content is pending and nothing was put under the object directly, so a clone can be made by making the content into a copy.</summary>
     internal bool CanMakeContentIntoCopy => _content is not null && Transform.ChildCountRaw == 0;
 
@@ -49,6 +55,7 @@ public sealed partial class SceneObject
     {
         var content = _content!;
         _content = null;
+        PreparedClone = null;
         var components = _components.Count;
         var children = Transform.ChildCountRaw;
         using var binding = Runtime.Enter();

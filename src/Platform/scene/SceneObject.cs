@@ -192,6 +192,7 @@ public sealed partial class SceneObject
 
         // Content never made need not be made to be thrown away.
         _content = null;
+        PreparedClone = null;
         foreach (var child in Transform.Children.ToArray())
         {
             child.SceneObject.DestroyNow();
@@ -225,7 +226,11 @@ public sealed partial class SceneObject
                 behaviour.EndAllWork();
             }
 
-            Runtime.Guard(component, nameof(Component.OnDestroy), static c => c.OnDestroy());
+            if ((component.Lifecycle & LifecycleCallbacks.OnDestroy) != 0)
+            {
+                Runtime.Guard(component, nameof(Component.OnDestroy), static c => c.OnDestroy());
+            }
+
             Runtime.Unregister(component);
         }
 

@@ -66,8 +66,12 @@ public sealed partial class PreferenceStore
         }
     }
 
+    /// <summary>How many changes the store has had; a scene built ahead of its load is good only while this stands.</summary>
+    internal long ChangeCount { get; private set; }
+
     private void Changed()
     {
+        ChangeCount++;
         if (_writer is null || Problem is not null)
         {
             return;

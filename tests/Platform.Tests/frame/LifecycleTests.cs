@@ -168,6 +168,50 @@ public sealed class LifecycleTests
         Assert.Equal(expectedFrames, rt.FrameCount);
     }
 
+    [Fact]
+    public void CallbacksOverriddenOnlyByABaseTypeStillRunAndTheirAbsenceChangesNothing()
+    {
+        using var rt = new Runtime();
+        var journal = new List<string>();
+        var inherits = SceneObject.Create("inherits").AddComponent<InheritsProbe>();
+        inherits.Journal = journal;
+        var plain = SceneObject.Create("plain").AddComponent<PlainBehaviour>();
+        rt.Step(0.02f);
+        inherits.SceneObject.SetActive(false);
+        inherits.SceneObject.SetActive(true);
+        SceneObject.Destroy(inherits.SceneObject);
+        SceneObject.Destroy(plain.SceneObject);
+        rt.Step(0.02f);
+
+        // The probe's journal is written by callbacks its own type does not override.
+        Assert.Equal(["probe:Start", "probe:OnDisable", "probe:OnEnable", "probe:OnDisable", "probe:OnDestroy"], journal);
+        Assert.True(plain.Started);
+        Assert.True(plain.IsDestroyed);
+    }
+
+    private class ProbeBase : Behaviour
+    {
+        public List<string> Journal { get; set; } = [];
+
+        public override void Awake() => Journal.Add("probe:Awake");
+
+        public override void OnEnable() => Journal.Add("probe:OnEnable");
+
+        public override void OnDisable() => Journal.Add("probe:OnDisable");
+
+        public override void Start() => Journal.Add("probe:Start");
+
+        public override void OnDestroy() => Journal.Add("probe:OnDestroy");
+    }
+
+    private sealed class InheritsProbe : ProbeBase
+    {
+    }
+
+    private sealed class PlainBehaviour : Behaviour
+    {
+    }
+
     private sealed class Killer : Behaviour
     {
         public SceneObject? Target { get; set; }

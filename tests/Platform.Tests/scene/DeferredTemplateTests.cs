@@ -177,6 +177,75 @@ public sealed class DeferredTemplateTests
         Assert.Same(a, current);
     }
 
+    public static TheoryData<string> ChangesAfterPreparing() =>
+    [
+        "nothing", "renamed, moved and switched off", "a component added", "its content made by a look",
+    ];
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterPreparing))]
+    public void AClonePreparedAheadIsTheCloneTheTemplateGivesAtTheClone(string change)
+    {
+        using var rt = new Runtime();
+        var made = 0;
+        SceneObject Level()
+        {
+            var template = rt.Scene.CreateTemplate("level", root =>
+            {
+                made++;
+                var arm = rt.Scene.CreateTemplate("arm", root.Transform);
+                arm.Transform.LocalPosition = new Vector3(0, 2, 0);
+                root.AddComponent<Wired>().Hook = rt.Scene.CreateTemplate("hook", arm.Transform).AddComponent<Probe>();
+            });
+            template.AddComponent<Probe>().Label = "own";
+            return template;
+        }
+
+        void Change(SceneObject template)
+        {
+            switch (change)
+            {
+                case "renamed, moved and switched off":
+                    template.Name = "renamed";
+                    template.Transform.Position = new Vector3(3, 0, 0);
+                    template.SetActive(false);
+                    break;
+                case "a component added":
+                    template.AddComponent<Probe>().Label = "late";
+                    break;
+                case "its content made by a look":
+                    _ = template.Transform.ChildCount;
+                    break;
+            }
+        }
+
+        var plain = Level();
+        Change(plain);
+        var expected = Shape(SceneObject.Clone(plain));
+        var prepared = Level();
+        made = 0;
+
+        rt.Scene.PrepareClone(prepared);
+
+        Assert.Equal(1, made);
+        Assert.True(prepared.IsContentPending);
+        Change(prepared);
+        var clone = SceneObject.Clone(prepared);
+
+        Assert.Equal(expected.Replace("level", "renamed", StringComparison.Ordinal), Shape(clone).Replace("level", "renamed", StringComparison.Ordinal));
+        Assert.Equal(change == "nothing" || change.StartsWith("renamed", StringComparison.Ordinal) ? 1 : 2, made);
+        Assert.Same(clone.Transform.Find("arm/hook")!.SceneObject.GetComponent<Probe>(), clone.GetComponent<Wired>()!.Hook);
+        Assert.All(clone.GetComponentsInChildren<Component>(includeInactive: true), static c => Assert.True(c.IsAwake));
+
+        // The kept copy serves one clone; the next is made as usual.
+        var next = SceneObject.Clone(prepared);
+        Assert.NotSame(clone.Transform.GetChild(0), next.Transform.GetChild(0));
+        Assert.Equal(Shape(clone), Shape(next));
+
+        // The copy's objects were never templates of the scene's roll, kept or dropped.
+        Assert.Equal(2, rt.Scene.Templates.Count(static t => t.Name == "hook"));
+    }
+
     private static string Shape(SceneObject o)
     {
         var parts = string.Join(",", o.Components.Select(static c => c.GetType().Name));

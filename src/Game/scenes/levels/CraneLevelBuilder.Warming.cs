@@ -14,6 +14,9 @@ internal sealed partial class CraneLevelBuilder
     /// <summary>The fault that ended the worker early, if any (the game's loads bake for themselves then).</summary>
     internal static Exception? WarmingFault { get; private set; }
 
+    /// <summary>True when the worker, once done, moves everything kept so far to the oldest generation (see <see cref="CraneLevels.SettleAfterBakes"/>).</summary>
+    internal static bool SettleWhenWarmed { get; set; }
+
     /// <summary>Starts the worker the first time a level is built in this process; later calls do nothing.</summary>
     private static void WarmOtherLevels()
     {
@@ -58,6 +61,13 @@ internal sealed partial class CraneLevelBuilder
                     // Looking into the template builds it, and building bakes what is not kept yet.
                     _ = Build(scene, context, record).SceneObject.Transform.ChildCount;
                 }
+            }
+
+            if (SettleWhenWarmed)
+            {
+                // Two collections: the first moves the bakes one generation up, the second into the oldest.
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             }
         }
         catch (Exception ex)
