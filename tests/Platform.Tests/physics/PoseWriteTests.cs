@@ -7,7 +7,7 @@ namespace CraneCleanup.Platform.Tests;
 /// </summary>
 public sealed class PoseWriteTests
 {
-    public static TheoryData<string> Placements => ["root read before", "root never read", "root just scaled", "child of a turned scaled parent"];
+    public static TheoryData<string> Placements => ["root read before", "root never read", "root just scaled", "child of a turned scaled parent", "root whose child left and came back"];
 
     [Theory]
     [MemberData(nameof(Placements))]
@@ -65,6 +65,14 @@ public sealed class PoseWriteTests
                 _ = node.Position;
                 _ = child.Position;
                 node.LocalScale = new Vector3(2f, 2f, 0.25f);
+                break;
+            case "root whose child left and came back":
+                _ = node.Position;
+                _ = child.Position;
+                child.SetParent(null);
+                _ = node.Position;
+                child.SetParent(node);
+                _ = child.Position;
                 break;
             case "child of a turned scaled parent":
                 var parent = SceneObject.Create("parent").Transform;
