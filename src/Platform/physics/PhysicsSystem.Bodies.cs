@@ -1,3 +1,4 @@
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace CraneCleanup.Platform;
@@ -14,13 +15,42 @@ public sealed partial class PhysicsSystem
         var fall = (Runtime.Gravity * step).ToJ();
         if (applyForces && ShareWalks())
         {
-            PrepareShared(step, fall);
+            if (_tally.AllPlain)
+            {
+                FallAwake(step, fall);
+            }
+            else
+            {
+                PrepareShared(step, fall);
+            }
+
             return;
         }
 
         foreach (var body in _bodies)
         {
             UpdateBody(body, step, applyForces, fall);
+        }
+    }
+
+    /// <summary>
+    /// The walk before a step when every body's step is the plain one (nothing pushed, moved or reshaped by
+    /// code, gravity on, no drag, the angular drag every body starts with): each awake dynamic body gains
+    /// the step's fall and loses its angular drag, as the walk body by body gives them, straight over the
+    /// engine's packed data of its awake bodies. Every dynamic body in the engine is one of this
+    /// simulation's (the colliders' own bodies are static), and no body's change depends on another's, so
+    /// the order they come in is of no account.
+    /// </summary>
+    private void FallAwake(float step, JVector fall)
+    {
+        var spin = 1f / (1f + (Rigidbody.DefaultAngularDrag * step));
+        foreach (ref var data in World.RawData.ActiveRigidBodies)
+        {
+            if (data.MotionType == MotionType.Dynamic)
+            {
+                data.Velocity += fall;
+                data.AngularVelocity *= spin;
+            }
         }
     }
 
@@ -175,7 +205,7 @@ public sealed partial class PhysicsSystem
 
         if (ShareWalks())
         {
-            WriteBackShared(inStep: false);
+            WriteBackShared();
             return;
         }
 
@@ -188,7 +218,9 @@ public sealed partial class PhysicsSystem
     /// <summary>
     /// Writes one body's pose back to its transform. Shared among threads, a body whose transform has a
     /// parent or children is left alone (false): setting it reads or marks other transforms, so it is done
-    /// on this thread afterwards, in creation order, as the walk on one thread would.
+    /// on this thread afterwards, in creation order, as the walk on one thread would. So is a body asleep,
+    /// whose velocities are cleared: shared, the walk may run beside the engine's own passes, and only reads
+    /// the engine's bodies.
     /// </summary>
     private static bool WriteBack(BodyRecord engine, bool shared)
     {
@@ -200,6 +232,11 @@ public sealed partial class PhysicsSystem
         ref var data = ref engine.Handle.Data;
         if (!data.IsActive)
         {
+            if (shared)
+            {
+                return false;
+            }
+
             // The engine puts a body to sleep after this step's gravity went in; asleep it is at rest.
             data.Velocity = JVector.Zero;
             data.AngularVelocity = JVector.Zero;

@@ -40,6 +40,8 @@ public sealed partial class PhysicsSystem
     private Action<Batch>? _prepareBatch;
     private Action<Batch>? _writeBatch;
     private bool _writeBackInStep;
+    private bool _writeBackQueued;
+    private int _substepsDone;
     private bool _writtenBack;
     private float _batchStep;
     private JVector _batchFall;
@@ -87,36 +89,51 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>
-    /// The engine's last word in a step on all cores, its workers still running: the write-back goes
-    /// out to them here rather than after the step, when they are being put to sleep. Nothing after the
-    /// engine's step and before the write-back touches a body or a transform, so it comes to the same.
+    /// The end of each of the engine's substeps. After the last one in a step on all cores the bodies are
+    /// where the step leaves them (what follows moves velocities, contacts and the broad phase, never a
+    /// pose), so the write-back of every awake body whose transform stands alone is handed to the engine's
+    /// workers here, to run alongside the engine's next parallel pass instead of as a pass of its own.
+    /// Those tasks only read the engine's bodies and write transforms and records, which the engine never
+    /// reads; the rest is done on this thread at the end of the step (<see cref="AfterEngineStep"/>).
+    /// </summary>
+    private void AfterEngineSubstep(Jitter2.TimeStep step)
+    {
+        if (_writeBackInStep && ++_substepsDone == step.SubstepCount)
+        {
+            var count = TakeWalkBodies();
+            JitterParallel.ForBatch(0, count, TaskCount(count), _writeBatch ??= WriteBatch, execute: false);
+            _writeBackQueued = true;
+        }
+    }
+
+    /// <summary>
+    /// The engine's last word in a step on all cores: what the workers' write-back left (bodies asleep,
+    /// transforms with parents or children) is done here, body by body in creation order. Nothing after
+    /// the engine's step and before the write-back touches a body or a transform, so it comes to the same.
     /// </summary>
     private void AfterEngineStep(Jitter2.TimeStep step)
     {
-        if (_writeBackInStep)
+        _writeBackInStep = false;
+        if (_writeBackQueued)
         {
-            _writeBackInStep = false;
-            WriteBackShared(inStep: true);
+            _writeBackQueued = false;
+            WriteBackLeftHere(_walkCount);
             _writtenBack = true;
         }
     }
 
-    private void WriteBackShared(bool inStep)
+    private void WriteBackShared()
     {
         var count = TakeWalkBodies();
-        if (inStep)
-        {
-            // The step holds the workers already.
-            ShareHeld(count, _writeBatch ??= WriteBatch);
-        }
-        else
-        {
-            Share(count, _writeBatch ??= WriteBatch);
+        Share(count, _writeBatch ??= WriteBatch);
 
-            // Nothing engine-side is left for them until the next step, which wakes them again.
-            JitterPool.Instance.PauseWorkers();
-        }
+        // Nothing engine-side is left for them until the next step, which wakes them again.
+        JitterPool.Instance.PauseWorkers();
+        WriteBackLeftHere(count);
+    }
 
+    private void WriteBackLeftHere(int count)
+    {
         for (var i = 0; i < count; i++)
         {
             if (_leftHere[i] != 0)
@@ -143,8 +160,9 @@ public sealed partial class PhysicsSystem
     }
 
     // The caller holds the workers (the shared pool's lock).
-    private static void ShareHeld(int count, Action<Batch> work) =>
-        JitterParallel.ForBatch(0, count, Math.Min(JitterPool.Instance.ThreadCount, (count / BodiesPerTask) + 1), work);
+    private static void ShareHeld(int count, Action<Batch> work) => JitterParallel.ForBatch(0, count, TaskCount(count), work);
+
+    private static int TaskCount(int count) => Math.Min(JitterPool.Instance.ThreadCount, (count / BodiesPerTask) + 1);
 
     private int TakeWalkBodies()
     {

@@ -21,6 +21,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     private readonly MemberList<Rigidbody> _bodies = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private readonly TriggerFilter _filter = new();
+    private readonly BodyTally _tally = new();
     private World? _world;
     private bool _membershipDirty;
     private bool _touched;
@@ -155,7 +156,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         var rotation = body.Transform.Rotation;
         jbody.Position = position.ToJ();
         jbody.Orientation = rotation.ToJ();
-        var record = new BodyRecord(body, jbody, body.Transform) { LastPosition = position, LastRotation = rotation, SeenPose = body.Transform.PoseVersion };
+        var record = new BodyRecord(body, jbody, body.Transform, _tally) { LastPosition = position, LastRotation = rotation, SeenPose = body.Transform.PoseVersion };
         body.Engine = record;
         if (body.Transform.Placed is { } other)
         {
@@ -202,6 +203,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             _world.Remove(jbody);
         }
 
+        body.Engine.Leave();
         body.Transform.Unplace(body.Engine);
         body.Engine = null;
         _bodies.Remove(body);
@@ -233,6 +235,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             // Gravity is applied here, before each step, like the forces: Jitter2 would apply it a step late.
             Gravity = JVector.Zero,
         };
+        world.PostSubStep += AfterEngineSubstep;
         world.PostStep += AfterEngineStep;
         if (FitPairTable)
         {
@@ -299,8 +302,17 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             lock (SharedPool)
             {
                 _writeBackInStep = ShareBodyWalks;
-                world.Step(step, multiThread: true);
-                _writeBackInStep = false;
+                _substepsDone = 0;
+                try
+                {
+                    world.Step(step, multiThread: true);
+                }
+                finally
+                {
+                    // A step that failed part way leaves no write-back waiting for the next one.
+                    _writeBackInStep = false;
+                    _writeBackQueued = false;
+                }
             }
         }
         else
@@ -330,6 +342,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
         foreach (var body in _bodies)
         {
+            body.Engine?.Leave();
             body.Transform.Unplace(body.Engine);
             body.Engine = null;
         }
@@ -364,6 +377,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         _settled = false;
         _skipped = false;
         _writtenBack = false;
+        _writeBackQueued = false;
         _triggerInputsChanged = true;
     }
 }

@@ -108,7 +108,10 @@ public sealed partial class Rigidbody : Component
             field = value;
             _engine?.AngularDrag = value;
         }
-    } = 0.05f;
+    } = DefaultAngularDrag;
+
+    /// <summary>The angular drag a body starts with.</summary>
+    internal const float DefaultAngularDrag = 0.05f;
 
     /// <summary>Velocity in units per second. Setting it on a kinematic body does nothing.</summary>
     public Vector3 Velocity
