@@ -251,9 +251,23 @@ public sealed partial class PhysicsSystem
         }
 
         var transform = engine.Transform;
-        if (shared && !transform.StandsAlone)
+        if (shared)
         {
-            return false;
+            // The common case on the workers: the transform's pose is its own, and what it holds is what it is given.
+            if (!transform.TrySetAlonePose(position, rotation, out var version))
+            {
+                return false;
+            }
+
+            engine.SeenPose = version;
+            if (engine.PoseMoved)
+            {
+                engine.PoseMoved = false;
+            }
+
+            engine.LastPosition = transform.LocalPosition;
+            engine.LastRotation = transform.LocalRotation;
+            return true;
         }
 
         // What the transform holds after the round trip through the parents is what code is compared against.

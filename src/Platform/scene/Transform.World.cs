@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace CraneCleanup.Platform;
 
 /// <summary>
@@ -128,6 +130,40 @@ public sealed partial class Transform
     /// such transforms may be set from several threads at once.
     /// </summary>
     internal bool StandsAlone => Parent is null && _childCount == 0;
+
+    /// <summary>
+    /// Sets the world pose of a root without children whose pose is up to date, as <see cref="SetWorldPose"/>
+    /// would, and gives back the pose version; false (and nothing set) for any other transform. Touches
+    /// nothing but this transform, so it may run on several threads at once for different transforms.
+    /// </summary>
+    internal bool TrySetAlonePose(Vector3 position, Quaternion rotation, out int version)
+    {
+        if (Parent is not null || _childCount != 0 || _poseStale)
+        {
+            version = 0;
+            return false;
+        }
+
+        _localPosition = position;
+        _localRotation = Unit(rotation);
+        _matrixStale = true;
+        version = ++_poseVersion;
+        return true;
+    }
+
+    // The rotation scaled to unit length as Quaternion.Normalized gives it, to the bit: the four divisions
+    // at once (each lane is divided as a single division would), where this runs for every falling body.
+    private static Quaternion Unit(Quaternion rotation)
+    {
+        var mag = MathF.Sqrt(Quaternion.Dot(rotation, rotation));
+        if (mag < float.Epsilon)
+        {
+            return Quaternion.Identity;
+        }
+
+        var unit = Vector128.Create(rotation.X, rotation.Y, rotation.Z, rotation.W) / Vector128.Create(mag);
+        return new Quaternion(unit.GetElement(0), unit.GetElement(1), unit.GetElement(2), unit.GetElement(3));
+    }
 
     /// <summary>A number that changes whenever the world scale changes (what a collider's shape is built from).</summary>
     internal int ScaleVersion
