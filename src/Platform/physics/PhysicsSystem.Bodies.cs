@@ -1,5 +1,6 @@
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Batch = Jitter2.Parallelization.Parallel.Batch;
 
 namespace CraneCleanup.Platform;
 
@@ -43,8 +44,17 @@ public sealed partial class PhysicsSystem
     /// </summary>
     private void FallAwake(float step, JVector fall)
     {
-        var spin = 1f / (1f + (Rigidbody.DefaultAngularDrag * step));
-        foreach (ref var data in World.RawData.ActiveRigidBodies)
+        (_batchSpin, _batchFall) = (1f / (1f + (Rigidbody.DefaultAngularDrag * step)), fall);
+        var count = World.RawData.ActiveRigidBodies.Length;
+        // Split as the engine splits its own passes over the same bodies, so each worker is likely to meet
+        // the bodies it last worked on.
+        Share(count, (count / EngineBodiesPerTask) + 1, _fallBatch ??= FallBatch);
+    }
+
+    private void FallBatch(Batch batch)
+    {
+        var (spin, fall) = (_batchSpin, _batchFall);
+        foreach (ref var data in World.RawData.ActiveRigidBodies[batch.Start..batch.End])
         {
             if (data.MotionType == MotionType.Dynamic)
             {

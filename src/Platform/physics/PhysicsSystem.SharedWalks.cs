@@ -30,6 +30,9 @@ public sealed partial class PhysicsSystem
     // Bodies a worker takes at least: fewer cost more to hand out than to do.
     private const int BodiesPerTask = 64;
 
+    // Bodies in each task of the engine's own passes over its awake bodies.
+    private const int EngineBodiesPerTask = 256;
+
     // The bodies in creation order, taken again whenever one comes or goes, so workers can split them by index.
     private BodyRecord[] _walkBodies = [];
     private int _walkCount = -1;
@@ -39,6 +42,8 @@ public sealed partial class PhysicsSystem
 
     private Action<Batch>? _prepareBatch;
     private Action<Batch>? _writeBatch;
+    private Action<Batch>? _fallBatch;
+    private float _batchSpin;
     private bool _writeBackInStep;
     private bool _writeBackQueued;
     private int _substepsDone;
@@ -151,16 +156,15 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private static void Share(int count, Action<Batch> work)
+    private static void Share(int count, Action<Batch> work) => Share(count, TaskCount(count), work);
+
+    private static void Share(int count, int tasks, Action<Batch> work)
     {
         lock (SharedPool)
         {
-            ShareHeld(count, work);
+            JitterParallel.ForBatch(0, count, Math.Min(JitterPool.Instance.ThreadCount, tasks), work);
         }
     }
-
-    // The caller holds the workers (the shared pool's lock).
-    private static void ShareHeld(int count, Action<Batch> work) => JitterParallel.ForBatch(0, count, TaskCount(count), work);
 
     private static int TaskCount(int count) => Math.Min(JitterPool.Instance.ThreadCount, (count / BodiesPerTask) + 1);
 
