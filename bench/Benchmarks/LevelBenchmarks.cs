@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
+using CraneCleanup.Desktop.Hosting;
 using CraneCleanup.Game;
 
 namespace CraneCleanup.Benchmarks;
@@ -16,7 +17,9 @@ namespace CraneCleanup.Benchmarks;
 /// and the worst frame over all measured levels are printed as "// Frames:" lines, with the reload frames
 /// and the frames that asked for them (which build the next scene at their end) on their own, and the
 /// garbage collections that fell inside measured frames. The runtime is set up as the
-/// executable's (see <see cref="AsTheExecutableRuns"/>). Goals: p99 at most 0.3 ms, no frame over 1 ms.
+/// executable's (see <see cref="AsTheExecutableRuns"/>), and between frames the youngest generation is
+/// collected when due, as the window does once a frame is on screen (<see cref="FrameGapCollector"/>); a
+/// collection the collector starts on its own still falls inside a frame and counts there. Goals: p99 at most 0.3 ms, no frame over 1 ms.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(AsTheExecutableRuns))]
@@ -31,6 +34,7 @@ public class LevelBenchmarks
     private readonly List<long> _reloadTicks = [];
     private readonly List<long> _askingTicks = [];
     private readonly int[] _collections = new int[3];
+    private readonly FrameGapCollector _gaps = new();
     private string? _folder;
     private Runtime? _runtime;
     private bool _measuring;
@@ -82,6 +86,9 @@ public class LevelBenchmarks
                 _collections[2] += GC.CollectionCount(2) - gen2;
             }
 
+            // As the window does once its frame is on screen: the youngest generation collected between frames.
+            _gaps.CollectIfDue();
+
             if (!ReferenceEquals(runtime.Scene, scene))
             {
                 if (_measuring)
@@ -99,8 +106,8 @@ public class LevelBenchmarks
 
     /// <summary>
     /// The runtime as the executable sets it up (its runtimeconfig): the plain collector, tiered PGO off, hot
-    /// methods promoted at once after 1,000 calls; and no forced collection between levels, so a player's
-    /// collections fall inside frames and so do the benchmark's.
+    /// methods promoted at once after 1,000 calls; and no collection forced by the benchmark harness between
+    /// levels, so the only collections outside frames are the window's own.
     /// </summary>
     private sealed class AsTheExecutableRuns : ManualConfig
     {
@@ -139,7 +146,7 @@ public class LevelBenchmarks
             Console.WriteLine(FormattableString.Invariant(
                 $"// Frames that asked for the reload (the scene is built at their end): {_askingTicks.Count}, median {Micro(_askingTicks.Order().ElementAt(_askingTicks.Count / 2)):F1} us, worst {Micro(_askingTicks.Max()):F1} us, over 1 ms: {_askingTicks.Count(static t => Micro(t) > 1000.0)}"));
             Console.WriteLine(FormattableString.Invariant(
-                $"// Collections inside measured frames (any, gen1 or older, gen2): {_collections[0]}, {_collections[1]}, {_collections[2]}"));
+                $"// Collections inside measured frames (any, gen1 or older, gen2): {_collections[0]}, {_collections[1]}, {_collections[2]}; between frames, as the window collects: {_gaps.Collections}"));
         }
 
         _runtime?.Dispose();

@@ -8,7 +8,8 @@ namespace CraneCleanup.Desktop;
 /// the monitor's height, or the size the player left it at last time (see <see cref="WindowSize"/>); resizable, vsync with a 60 fps
 /// target and 4× multisampling. Each frame it sets the screen size, feeds the window's devices to the
 /// input system (unless something such as the autoplay bot has put its own provider there), steps the
-/// runtime with the real frame time (or <see cref="HostOptions.FixedDt"/>) and lets the runtime draw.
+/// runtime with the real frame time (or <see cref="HostOptions.FixedDt"/>) and lets the runtime draw. Once
+/// the frame is on screen, the youngest generation is collected when it is due (see <see cref="FrameGapCollector"/>).
 /// </summary>
 public static class WindowHost
 {
@@ -139,6 +140,7 @@ public static class WindowHost
         var input = runtime.GetSystem<InputSystem>();
         var devices = renderer.Filter(new RaylibInputProvider());
         var frames = 0L;
+        var collector = new FrameGapCollector();
         while (!Raylib.WindowShouldClose())
         {
             ConnectDevices(input, devices);
@@ -163,6 +165,8 @@ public static class WindowHost
             {
                 return 0;
             }
+
+            collector.CollectIfDue();
         }
 
         // Closed by the player: the last frame is already on screen, so draw the same state again to keep it.

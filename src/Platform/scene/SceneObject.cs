@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace CraneCleanup.Platform;
 
 /// <summary>
@@ -183,7 +185,14 @@ public sealed partial class SceneObject
         }
     }
 
-    internal void DestroyNow()
+    internal void DestroyNow() => DestroyNow(parentGoing: false);
+
+    /// <summary>
+    /// Destroys the object, its children first. A child whose parent goes too stays in its parent's list
+    /// until the whole list has gone; the parent then lets go of them in one pass, where taking each out
+    /// on its own shifted the rest of the list every time (a scene's teardown is thousands of objects).
+    /// </summary>
+    private void DestroyNow(bool parentGoing)
     {
         if (IsDestroyed)
         {
@@ -193,23 +202,53 @@ public sealed partial class SceneObject
         // Content never made need not be made to be thrown away.
         _content = null;
         PreparedClone = null;
-        foreach (var child in Transform.Children.ToArray())
+        if (Transform.ChildCountRaw > 0)
         {
-            child.SceneObject.DestroyNow();
+            // A callback below may re-parent or make children; walk the children as they stood.
+            foreach (var child in Transform.Children.ToArray())
+            {
+                child.SceneObject.DestroyNow(parentGoing: true);
+            }
+
+            Transform.ReleaseDestroyedChildren();
         }
 
-        foreach (var component in _components.ToArray())
+        var count = _components.Count;
+        if (count > 0)
         {
-            DestroyComponentNow(component);
+            // The same walk of the components as they stood, in a borrowed array instead of a new one.
+            var components = ArrayPool<Component>.Shared.Rent(count);
+            _components.CopyTo(components);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    DestroyComponentNow(components[i], objectGoing: true);
+                }
+            }
+            finally
+            {
+                Array.Clear(components, 0, count);
+                ArrayPool<Component>.Shared.Return(components);
+            }
+
+            _components.RemoveAll(static c => c.IsDestroyed);
         }
 
         IsDestroyed = true;
-        Transform.DetachFromParentSilently();
+        if (!parentGoing)
+        {
+            Transform.DetachFromParentSilently();
+        }
+
         Scene?.Forget(this);
         Scene = null;
     }
 
-    internal void DestroyComponentNow(Component component)
+    internal void DestroyComponentNow(Component component) => DestroyComponentNow(component, objectGoing: false);
+
+    // When the whole object goes, its destroyed components leave its list together at the end.
+    private void DestroyComponentNow(Component component, bool objectGoing)
     {
         if (component.IsDestroyed)
         {
@@ -234,6 +273,9 @@ public sealed partial class SceneObject
             Runtime.Unregister(component);
         }
 
-        _components.Remove(component);
+        if (!objectGoing)
+        {
+            _components.Remove(component);
+        }
     }
 }

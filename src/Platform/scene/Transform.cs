@@ -332,6 +332,28 @@ public sealed partial class Transform
         WorldChanged();
     }
 
+    // The object's children were destroyed with it: they let go of it in one pass (those a callback added since stay).
+    internal void ReleaseDestroyedChildren()
+    {
+        var kept = 0;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            if (child.SceneObject.IsDestroyed)
+            {
+                child.Parent = null;
+                child.ScaleMayChange();
+                child.WorldChanged();
+            }
+            else
+            {
+                _children[kept++] = child;
+            }
+        }
+
+        _children.RemoveRange(kept, _children.Count - kept);
+    }
+
     internal void AttachSilently(Transform parent)
     {
         Parent = parent;
