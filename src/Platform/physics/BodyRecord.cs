@@ -1,6 +1,6 @@
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using System.Runtime.InteropServices;
 using Jitter2.Unmanaged;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
@@ -14,6 +14,12 @@ namespace CraneCleanup.Platform;
 internal sealed class BodyRecord
 {
     private readonly BodyTally _tally;
+
+    // What the walks before and after each step read and write for every body, side by side so that a
+    // body costs them as few cache lines as can be (on a busy machine they are rarely still in the cache).
+    private Walked _walked;
+    private Vector3 _force;
+    private Vector3 _torque;
 
     // Whether this record is counted in the tally as busy, and as unusual.
     private bool _countedBusy;
@@ -42,10 +48,6 @@ internal sealed class BodyRecord
     public Rigidbody Owner { get; }
 
     public JRigidBody Body { get; }
-
-    // What the walks before and after each step read and write for every body, side by side so that a
-    // body costs them as few cache lines as can be (on a busy machine they are rarely still in the cache).
-    private Walked _walked;
 
     /// <summary>The engine's data of the body, reached without going through the body object.</summary>
     public JHandle<RigidBodyData> Handle => _walked.Handle;
@@ -194,9 +196,6 @@ internal sealed class BodyRecord
             (_countedBusy, _countedUnusual) = (busy, unusual);
         }
     }
-
-    private Vector3 _force;
-    private Vector3 _torque;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Walked

@@ -46,6 +46,7 @@ public sealed partial class PhysicsSystem
     {
         (_batchSpin, _batchFall) = (1f / (1f + (Rigidbody.DefaultAngularDrag * step)), fall);
         var count = World.RawData.ActiveRigidBodies.Length;
+
         // Split as the engine splits its own passes over the same bodies, so each worker is likely to meet
         // the bodies it last worked on.
         Share(count, (count / EngineBodiesPerTask) + 1, _fallBatch ??= FallBatch);

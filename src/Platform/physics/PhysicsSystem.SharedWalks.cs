@@ -17,6 +17,11 @@ namespace CraneCleanup.Platform;
 /// and islands, the transforms' kept poses), and is done afterwards on this thread, body by body in creation
 /// order. Each body thus ends where the walk on one thread leaves it, to the bit.
 /// </para>
+/// <para>
+/// When no body has anything of its own to do (the common field of falling bodies), the walk before the
+/// step is a pass over the engine's packed data of its awake bodies instead; the write-back goes to the
+/// workers with the engine's contact pass after its last substep.
+/// </para>
 /// </summary>
 public sealed partial class PhysicsSystem
 {

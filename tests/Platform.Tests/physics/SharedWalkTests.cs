@@ -9,7 +9,7 @@ public sealed class SharedWalkTests
 {
     private const int Steps = 30;
 
-    public static TheoryData<string> Worlds => ["free fall", "busy"];
+    public static TheoryData<string> Worlds => ["free fall", "busy", "now and then"];
 
     [Theory]
     [MemberData(nameof(Worlds))]
@@ -56,7 +56,7 @@ public sealed class SharedWalkTests
         }
         else
         {
-            Field(driver, busy: world == "busy");
+            Field(driver, world);
         }
 
         var values = new List<int>();
@@ -95,9 +95,11 @@ public sealed class SharedWalkTests
         }
     }
 
-    // A thousand boxes far apart high up; busy, a few dozen of them also pushed, dragged, nested and moved by code.
-    private static void Field(Driver driver, bool busy)
+    // A thousand boxes far apart high up; busy, a few dozen of them also pushed, dragged, nested and moved by
+    // code; now and then, a plain field but for a few steps in which one body is pushed, moved or turned.
+    private static void Field(Driver driver, string world)
     {
+        var busy = world == "busy";
         for (var i = 0; i < 1000; i++)
         {
             var box = PhysicsScene.Box($"box{i}", new Vector3((i % 20) * 3f, 500f + (i / 200 * 3f), (i / 20 % 10) * 3f));
@@ -105,6 +107,11 @@ public sealed class SharedWalkTests
             if (busy && i % 25 == 0)
             {
                 driver.Take(box, i / 25);
+            }
+            else if (world == "now and then" && i % 300 == 100)
+            {
+                // Pushed every third step, moved by code at step 10, turned at step 15.
+                driver.Take(box, i / 300 == 0 ? 0 : i / 300 == 1 ? 4 : 6);
             }
         }
     }
