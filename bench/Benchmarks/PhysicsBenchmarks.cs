@@ -316,11 +316,16 @@ public class PhysicsBenchmarks
             !(proxyA is Shape a && Sensors.Contains(a)) && !(proxyB is Shape b && Sensors.Contains(b));
     }
 
-    /// <summary>The default job with tiered compilation off on both sides.</summary>
+    /// <summary>
+    /// The default job with tiered compilation off on both sides, in three processes each: on the shared
+    /// machine one process of a method could run a third slower than another of the same method (the bare
+    /// engine with and without the table sizing, all but the same work in free fall, came out 1.33 apart
+    /// in one run), so each figure is taken over three.
+    /// </summary>
     private sealed class OptimisedFromTheStart : ManualConfig
     {
         public OptimisedFromTheStart() =>
-            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")).WithLaunchCount(3));
     }
 
     private sealed class EnterCounter : Behaviour
