@@ -102,12 +102,7 @@ public sealed partial class Scene
         {
             if (!component.IsDestroyed)
             {
-                var clone = (Component)Activator.CreateInstance(component.GetType())!;
-                clone.Lifecycle = component.Lifecycle;
-                clone.Attach(copy);
-                copy.AddAttachedWithoutWaking(clone);
-                map.Components.Add((component, clone));
-                map.ComponentsBySource[component] = clone;
+                AttachClone(component, copy, map);
                 sources.Add(component);
             }
         }
@@ -173,12 +168,7 @@ public sealed partial class Scene
                 continue;
             }
 
-            var clone = (Component)Activator.CreateInstance(component.GetType())!;
-            clone.Lifecycle = component.Lifecycle;
-            clone.Attach(copy);
-            copy.AddAttachedWithoutWaking(clone);
-            map.Components.Add((component, clone));
-            map.ComponentsBySource[component] = clone;
+            AttachClone(component, copy, map);
         }
 
         foreach (var child in source.Transform.Children)
@@ -187,6 +177,18 @@ public sealed partial class Scene
         }
 
         return copy;
+    }
+
+    // A fresh component of the original's type on the copy, not yet woken; its fields are copied once the
+    // whole copy exists, so references inside it can be mapped.
+    private static void AttachClone(Component component, SceneObject copy, CloneMap map)
+    {
+        var clone = (Component)Activator.CreateInstance(component.GetType())!;
+        clone.Lifecycle = component.Lifecycle;
+        clone.Attach(copy);
+        copy.AddAttachedWithoutWaking(clone);
+        map.Components.Add((component, clone));
+        map.ComponentsBySource[component] = clone;
     }
 
     private static void CopyFields(object source, object copy, CloneMap map) =>
