@@ -28,6 +28,10 @@ internal sealed partial class CraneLevelBuilder
     private readonly CameraPose _pose;
     private readonly Mesh?[] _shapes = new Mesh?[(int)PrimitiveType.Quad + 1];
 
+    // A part's material is named after its shape; naming an enum value looks its name up every time, and a
+    // level has hundreds of parts, so each name is looked up once.
+    private static readonly string?[] _shapeNames = new string?[(int)PrimitiveType.Quad + 1];
+
     // Framing backs the camera away step by step until every target fits: a tenth of a reload for ten
     // levels, and the answer depends on the record alone.
     private static readonly ConditionalWeakTable<CraneLevelRecord, StrongBox<CameraPose>> _poses = [];
@@ -118,7 +122,7 @@ internal sealed partial class CraneLevelBuilder
         // lookup takes a lock, and a level has hundreds of parts.
         var part = _scene.CreateTemplate(name, parent);
         part.AddComponent<MeshHolder>().Mesh = _shapes[(int)type] ??= Primitives.GetSharedMesh(type);
-        part.AddComponent<MeshRenderer>().Material = new Material(color, type.ToString());
+        part.AddComponent<MeshRenderer>().Material = new Material(color, _shapeNames[(int)type] ??= type.ToString());
         part.Transform.LocalPosition = position;
         part.Transform.LocalScale = scale;
         if (euler != Vector3.Zero)
