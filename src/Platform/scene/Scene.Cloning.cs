@@ -183,7 +183,7 @@ public sealed partial class Scene
     // whole copy exists, so references inside it can be mapped.
     private static void AttachClone(Component component, SceneObject copy, CloneMap map)
     {
-        var clone = (Component)Activator.CreateInstance(component.GetType())!;
+        var clone = ComponentFactory.Make(component.GetType());
         clone.Lifecycle = component.Lifecycle;
         clone.Attach(copy);
         copy.AddAttachedWithoutWaking(clone);

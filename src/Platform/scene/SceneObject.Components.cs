@@ -13,7 +13,8 @@ public sealed partial class SceneObject
         where T : Component, new()
     {
         // The type is known here, so its callbacks come without a lookup when the component wakes.
-        var component = new T { Lifecycle = LifecycleOverrides.OfType<T>.Callbacks };
+        var component = ComponentFactory.Of<T>.Make();
+        component.Lifecycle = LifecycleOverrides.OfType<T>.Callbacks;
         AttachComponent(component);
         return component;
     }
