@@ -27,4 +27,11 @@ public abstract class ScheduledWork
         IsAlive = false;
         Owner.Forget(this);
     }
+
+    /// <summary>Ends the work for good while its owner drops its whole list of work itself.</summary>
+    internal void EndWithOwnerList()
+    {
+        IsAlive = false;
+        OwnerNode = null;
+    }
 }

@@ -96,7 +96,24 @@ public abstract partial class Behaviour
         }
     }
 
-    internal void EndAllWork() => EndWork(static _ => true);
+    /// <summary>
+    /// Ends every routine and delayed call. Ending one takes it out of the list; when all go, the list is
+    /// let go of whole instead (a reload ends the work of thousands of behaviours).
+    /// </summary>
+    internal void EndAllWork()
+    {
+        var work = _work;
+        if (work is null)
+        {
+            return;
+        }
+
+        _work = null;
+        foreach (var each in work)
+        {
+            each.EndWithOwnerList();
+        }
+    }
 
     private static MethodInfo? FindMethod(Type type, string name)
     {

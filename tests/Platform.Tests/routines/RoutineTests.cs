@@ -111,6 +111,36 @@ public sealed class RoutineTests
         Assert.Equal(["probe:Start", "probe:after"], probe.Journal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DestroyingABehaviourEndsAllItsWorkForGood(bool wholeScene)
+    {
+        using var rt = new Runtime();
+        var probe = SceneObject.Create("p").AddComponent<Probe>();
+        var ticker = probe.StartRoutine(probe.Ticker());
+        var waiting = probe.StartRoutine(probe.WaitThenWrite(0.1f));
+        probe.Invoke(nameof(Probe.Ping), 0.1f);
+        probe.Journal.Clear();
+
+        if (wholeScene)
+        {
+            rt.LoadSceneNow(static _ => { });
+        }
+        else
+        {
+            SceneObject.DestroyImmediate(probe.SceneObject);
+        }
+
+        rt.RunFrames(3, 0.1f);
+
+        Assert.False(ticker.IsRunning);
+        Assert.False(waiting.IsRunning);
+        Assert.False(probe.IsInvoking(nameof(Probe.Ping)));
+        Assert.Equal(0, probe.PendingWorkCount);
+        Assert.DoesNotContain(probe.Journal, j => j is "probe:tick" or "probe:after" or "probe:Ping");
+    }
+
     [Fact]
     public void DelayedCallByNameRunsAfterItsTimeAndAnUnknownNameDoesNothing()
     {
