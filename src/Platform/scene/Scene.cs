@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace CraneCleanup.Platform;
 
 /// <summary>
@@ -249,9 +251,28 @@ public sealed partial class Scene
 
     internal void DestroyAll()
     {
-        foreach (var root in _objects.Where(o => o.Transform.Parent is null && !o.IsDestroyed).ToArray())
+        // The roots as they stood, gathered in a borrowed array: a callback below may make or destroy objects.
+        var roots = ArrayPool<SceneObject>.Shared.Rent(Math.Max(1, _objects.Count));
+        var count = 0;
+        foreach (var o in _objects)
         {
-            root.DestroyNow();
+            if (o.Transform.Parent is null && !o.IsDestroyed)
+            {
+                roots[count++] = o;
+            }
+        }
+
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                roots[i].DestroyNow();
+            }
+        }
+        finally
+        {
+            Array.Clear(roots, 0, count);
+            ArrayPool<SceneObject>.Shared.Return(roots);
         }
 
         _objects.Clear();
