@@ -202,12 +202,33 @@ public sealed partial class SceneObject
         // Content never made need not be made to be thrown away.
         _content = null;
         PreparedClone = null;
-        if (Transform.ChildCountRaw > 0)
+        var childCount = Transform.ChildCountRaw;
+        if (childCount > 0)
         {
-            // A callback below may re-parent or make children; walk the children as they stood.
-            foreach (var child in Transform.Children.ToArray())
+            // A callback below may re-parent or make children; walk the children as they stood, copied to the
+            // stack when they are few and to a borrowed array otherwise.
+            var few = default(FewRefs<Transform>);
+            var borrowed = childCount > FewRefs<Transform>.Length ? ArrayPool<Transform>.Shared.Rent(childCount) : null;
+            var children = borrowed is null ? ((Span<Transform>)few)[..childCount] : borrowed.AsSpan(0, childCount);
+            for (var i = 0; i < childCount; i++)
             {
-                child.SceneObject.DestroyNow(parentGoing: true);
+                children[i] = Transform.ChildAtRaw(i);
+            }
+
+            try
+            {
+                foreach (var child in children)
+                {
+                    child.SceneObject.DestroyNow(parentGoing: true);
+                }
+            }
+            finally
+            {
+                children.Clear();
+                if (borrowed is not null)
+                {
+                    ArrayPool<Transform>.Shared.Return(borrowed);
+                }
             }
 
             Transform.ReleaseDestroyedChildren();
@@ -216,20 +237,25 @@ public sealed partial class SceneObject
         var count = _components.Count;
         if (count > 0)
         {
-            // The same walk of the components as they stood, in a borrowed array instead of a new one.
-            var components = ArrayPool<Component>.Shared.Rent(count);
+            // The same walk of the components as they stood.
+            var few = default(FewRefs<Component>);
+            var borrowed = count > FewRefs<Component>.Length ? ArrayPool<Component>.Shared.Rent(count) : null;
+            var components = borrowed is null ? ((Span<Component>)few)[..count] : borrowed.AsSpan(0, count);
             _components.CopyTo(components);
             try
             {
-                for (var i = 0; i < count; i++)
+                foreach (var component in components)
                 {
-                    DestroyComponentNow(components[i], objectGoing: true);
+                    DestroyComponentNow(component, objectGoing: true);
                 }
             }
             finally
             {
-                Array.Clear(components, 0, count);
-                ArrayPool<Component>.Shared.Return(components);
+                components.Clear();
+                if (borrowed is not null)
+                {
+                    ArrayPool<Component>.Shared.Return(borrowed);
+                }
             }
 
             _components.RemoveAll(static c => c.IsDestroyed);

@@ -4,10 +4,12 @@ public sealed class DestroyTreeTests
 {
     /// <summary>Destroyed objects end detached and childless, with every component gone, whichever way the tree goes.</summary>
     [Theory]
-    [InlineData("destroy")]
-    [InlineData("immediate")]
-    [InlineData("reload")]
-    public void ADestroyedTreeEndsDetachedWithNoChildrenAndNoComponents(string how)
+    [InlineData("destroy", 2)]
+    [InlineData("immediate", 2)]
+    [InlineData("reload", 2)]
+    [InlineData("immediate", 7)]
+    [InlineData("reload", 7)]
+    public void ADestroyedTreeEndsDetachedWithNoChildrenAndNoComponents(string how, int probesPerLeaf)
     {
         using var rt = new Runtime();
         var journal = new List<string>();
@@ -23,8 +25,11 @@ public sealed class DestroyTreeTests
                 for (var j = 0; j < 40; j++)
                 {
                     var leaf = scene.CreateObject($"leaf{i}.{j}", branch.Transform);
-                    leaf.AddComponent<Probe>().Journal = journal;
-                    leaf.AddComponent<Probe>().Journal = journal;
+                    for (var k = 0; k < probesPerLeaf; k++)
+                    {
+                        leaf.AddComponent<Probe>().Journal = journal;
+                    }
+
                     tree.Add(leaf);
                 }
             }
@@ -55,7 +60,7 @@ public sealed class DestroyTreeTests
             Assert.Equal(0, o.Transform.ChildCount);
             Assert.Empty(o.Components);
         });
-        Assert.Equal(240, journal.Count(static j => j == "probe:OnDestroy"));
+        Assert.Equal(120 * probesPerLeaf, journal.Count(static j => j == "probe:OnDestroy"));
     }
 
     /// <summary>A child made under a dying parent by a callback of its tree is not destroyed, so it stays where it was put.</summary>
