@@ -16,13 +16,29 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int MaxIndexedVertices = ushort.MaxValue;
     private const long FramesBeforeEviction = 300;
 
+    // How many source triangles one frame may cluster into coarser copies, so a level start spreads that work.
+    private const int SimplifiedTrianglesPerFrame = 40_000;
+
+    // A coarser copy that keeps more than this share of its finer one's triangles is not worth a buffer.
+    private const float WorthwhileShare = 0.85f;
+
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _evict = [];
+
+    private long _simplifiedFrame = -1;
+    private int _simplifiedTriangles;
 
     public int Count => _entries.Count;
 
     /// <summary>The upload of a mesh for drawing this frame, or null when the mesh has no triangles.</summary>
-    public RlMesh? Get(Mesh mesh, long frame)
+    public RlMesh? Get(Mesh mesh, long frame) => Get(mesh, frame, 0);
+
+    /// <summary>
+    /// The upload of a mesh at a level of detail (see <see cref="MeshDetail"/>), or null when the mesh has
+    /// no triangles. Coarser copies are made the first time they are asked for; past this frame's share of
+    /// that work a finer copy stands in until a later frame makes it.
+    /// </summary>
+    public RlMesh? Get(Mesh mesh, long frame, int level)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
@@ -36,11 +52,41 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             // An empty or broken mesh is remembered by its version too, so it is not retried every frame.
             Free(entry);
             entry.Version = mesh.Version;
-            entry.Uploaded = Upload(mesh, out entry.Gpu);
+            entry.Source = Prepare(mesh);
+            entry.Made[0] = entry.Source is not null && Upload(entry.Source, out entry.Levels[0]);
         }
 
-        return entry.Uploaded ? entry.Gpu : null;
+        if (!entry.Made[0])
+        {
+            return null;
+        }
+
+        level = Math.Clamp(level, 0, MeshDetail.LevelCount - 1);
+        if (!entry.Made[level])
+        {
+            if (frame != _simplifiedFrame)
+            {
+                _simplifiedFrame = frame;
+                _simplifiedTriangles = 0;
+            }
+
+            if (_simplifiedTriangles < SimplifiedTrianglesPerFrame)
+            {
+                _simplifiedTriangles += entry.Source!.TriangleCount;
+                MakeLevel(mesh, entry, level);
+            }
+        }
+
+        while (!entry.Made[level])
+        {
+            level--;
+        }
+
+        return entry.Levels[entry.Use[level]];
     }
+
+    /// <summary>Coarser copies uploaded so far (for tests and diagnostics).</summary>
+    public int CoarseCopies { get; private set; }
 
     /// <summary>Frees uploads of destroyed meshes and of meshes no longer drawn.</summary>
     public void Sweep(long frame)
@@ -77,23 +123,51 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static void Free(Entry entry)
     {
-        if (entry.Uploaded)
+        for (var level = 0; level < MeshDetail.LevelCount; level++)
         {
             // Raylib frees the CPU arrays (allocated with MemAlloc below) together with the buffers.
-            Raylib.UnloadMesh(entry.Gpu);
-            entry.Uploaded = false;
+            if (entry.Made[level] && entry.Use[level] == level)
+            {
+                Raylib.UnloadMesh(entry.Levels[level]);
+            }
+
+            entry.Made[level] = false;
         }
+
+        entry.Source = null;
     }
 
-    private static bool Upload(Mesh mesh, out RlMesh gpu)
+    private void MakeLevel(Mesh mesh, Entry entry, int level)
     {
-        gpu = default;
+        var finer = level - 1;
+        while (!entry.Made[finer])
+        {
+            finer--;
+        }
+
+        var bounds = mesh.Bounds;
+        var side = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
+        var coarse = MeshClustering.Simplify(entry.Source!, bounds.Min, side / MeshDetail.CellsAcross(level));
+        var finerTriangles = entry.Levels[entry.Use[finer]].TriangleCount;
+        entry.Made[level] = true;
+        if (coarse.TriangleCount == 0 || coarse.TriangleCount > finerTriangles * WorthwhileShare || !Upload(coarse, out entry.Levels[level]))
+        {
+            entry.Use[level] = entry.Use[finer];
+            return;
+        }
+
+        entry.Use[level] = level;
+        CoarseCopies++;
+    }
+
+    // The mesh's channels as they are drawn, or null when there is nothing to draw.
+    private static MeshArrays? Prepare(Mesh mesh)
+    {
         var source = mesh.Vertices;
         var indices = mesh.Indices;
-        var triangles = indices.Length / 3;
-        if (triangles == 0 || source.Length == 0)
+        if (indices.Length < 3 || source.Length == 0)
         {
-            return false;
+            return null;
         }
 
         foreach (var index in indices)
@@ -101,11 +175,26 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             if ((uint)index >= (uint)source.Length)
             {
                 Log.Warning($"Mesh '{mesh.Name}' is not drawn: its index list names vertex {index} of {source.Length}");
-                return false;
+                return null;
             }
         }
 
         var normals = mesh.Normals.Length == source.Length ? mesh.Normals : ComputeNormals(mesh);
+        return new MeshArrays(source, normals, mesh.Colors, mesh.Uv, indices);
+    }
+
+    private static bool Upload(MeshArrays mesh, out RlMesh gpu)
+    {
+        gpu = default;
+        var source = mesh.Positions;
+        var indices = mesh.Indices;
+        var triangles = indices.Length / 3;
+        if (triangles == 0 || source.Length == 0)
+        {
+            return false;
+        }
+
+        var normals = mesh.Normals;
         var colors = mesh.Colors;
         var uv = mesh.Uv;
         var indexed = source.Length <= MaxIndexedVertices;
@@ -181,9 +270,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private sealed class Entry
     {
-        public RlMesh Gpu;
+        // Per level: its upload, whether it was made, and which level's upload it draws with (a coarse
+        // copy not worth its buffer draws with a finer one). Level 0 is the mesh itself.
+        public readonly RlMesh[] Levels = new RlMesh[MeshDetail.LevelCount];
+        public readonly bool[] Made = new bool[MeshDetail.LevelCount];
+        public readonly int[] Use = new int[MeshDetail.LevelCount];
+        public MeshArrays? Source;
         public int Version = -1;
-        public bool Uploaded;
         public long LastUsed;
     }
 }
