@@ -19,7 +19,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     // How many source triangles one frame may cluster into coarser copies, so a level start spreads that work.
     private const int SimplifiedTrianglesPerFrame = 40_000;
 
-    // A coarser copy that keeps more than this share of its finer one's triangles is not worth a buffer.
+    // A coarser copy that keeps more than this share of the mesh's triangles is not worth a buffer.
     private const float WorthwhileShare = 0.85f;
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -31,15 +31,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public int Count => _entries.Count;
 
     /// <summary>The upload of a mesh for drawing this frame, or null when the mesh has no triangles.</summary>
-    public RlMesh? Get(Mesh mesh, long frame) => Get(mesh, frame, 0);
+    public RlMesh? Get(Mesh mesh, long frame) => Get(mesh, frame, default, out _);
 
     /// <summary>
-    /// The upload of a mesh at a level of detail (see <see cref="MeshDetail"/>), or null when the mesh has
-    /// no triangles. Coarser copies are made the first time they are asked for; past this frame's share of
+    /// The upload of a mesh for drawing this frame at the coarsest level of detail that meets
+    /// <paramref name="need"/> (the level drawn in <paramref name="level"/>), or null when the mesh has no
+    /// triangles. Coarser copies are made the first time they are asked for; past this frame's share of
     /// that work a finer copy stands in until a later frame makes it.
     /// </summary>
-    public RlMesh? Get(Mesh mesh, long frame, int level)
+    public RlMesh? Get(Mesh mesh, long frame, DetailNeed need, out int level)
     {
+        level = 0;
         if (!_entries.TryGetValue(mesh, out var entry))
         {
             entry = new Entry();
@@ -61,28 +63,22 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             return null;
         }
 
-        level = Math.Clamp(level, 0, MeshDetail.LevelCount - 1);
-        if (!entry.Made[level])
+        for (var candidate = Math.Min(need.MostLevel, MeshDetail.LevelCount - 1); candidate > 0; candidate--)
         {
-            if (frame != _simplifiedFrame)
-            {
-                _simplifiedFrame = frame;
-                _simplifiedTriangles = 0;
-            }
-
-            if (_simplifiedTriangles < SimplifiedTrianglesPerFrame)
+            if (!entry.Made[candidate] && HasShare(frame))
             {
                 _simplifiedTriangles += entry.Source!.TriangleCount;
-                MakeLevel(mesh, entry, level);
+                MakeLevel(mesh, entry, candidate);
+            }
+
+            if (entry.Made[candidate] && entry.Error[candidate] <= need.MostError)
+            {
+                level = entry.Use[candidate];
+                break;
             }
         }
 
-        while (!entry.Made[level])
-        {
-            level--;
-        }
-
-        return entry.Levels[entry.Use[level]];
+        return entry.Levels[level];
     }
 
     /// <summary>Coarser copies uploaded so far (for tests and diagnostics).</summary>
@@ -137,26 +133,31 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         entry.Source = null;
     }
 
-    private void MakeLevel(Mesh mesh, Entry entry, int level)
+    private bool HasShare(long frame)
     {
-        var finer = level - 1;
-        while (!entry.Made[finer])
+        if (frame != _simplifiedFrame)
         {
-            finer--;
+            _simplifiedFrame = frame;
+            _simplifiedTriangles = 0;
         }
 
+        return _simplifiedTriangles < SimplifiedTrianglesPerFrame;
+    }
+
+    private void MakeLevel(Mesh mesh, Entry entry, int level)
+    {
         var bounds = mesh.Bounds;
         var side = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
         var coarse = MeshClustering.Simplify(entry.Source!, bounds.Min, side / MeshDetail.CellsAcross(level));
-        var finerTriangles = entry.Levels[entry.Use[finer]].TriangleCount;
         entry.Made[level] = true;
-        if (coarse.TriangleCount == 0 || coarse.TriangleCount > finerTriangles * WorthwhileShare || !Upload(coarse, out entry.Levels[level]))
+        if (coarse.TriangleCount == 0 || coarse.TriangleCount > entry.Source!.TriangleCount * WorthwhileShare || !Upload(coarse, out entry.Levels[level]))
         {
-            entry.Use[level] = entry.Use[finer];
+            // Not worth a buffer of its own: the mesh itself stands in, exactly.
+            (entry.Use[level], entry.Error[level]) = (0, 0f);
             return;
         }
 
-        entry.Use[level] = level;
+        (entry.Use[level], entry.Error[level]) = (level, coarse.Error);
         CoarseCopies++;
     }
 
@@ -270,11 +271,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private sealed class Entry
     {
-        // Per level: its upload, whether it was made, and which level's upload it draws with (a coarse
-        // copy not worth its buffer draws with a finer one). Level 0 is the mesh itself.
+        // Per level: its upload, whether it was made, which level's upload it draws with (a coarse copy not
+        // worth its buffer draws with the mesh itself) and how far that strays from the mesh. Level 0 is the mesh.
         public readonly RlMesh[] Levels = new RlMesh[MeshDetail.LevelCount];
         public readonly bool[] Made = new bool[MeshDetail.LevelCount];
         public readonly int[] Use = new int[MeshDetail.LevelCount];
+        public readonly float[] Error = new float[MeshDetail.LevelCount];
         public MeshArrays? Source;
         public int Version = -1;
         public long LastUsed;

@@ -7,7 +7,10 @@ namespace CraneCleanup.Desktop;
 /// vertex moves to the mean of the vertices in its cell, so the surface stays closed (all corners in one
 /// cell land on one point). Triangles with two corners in one cell have collapsed and go. Within a cell,
 /// vertices of another colour or of a clearly other normal stay separate vertices at that point, so colour
-/// boundaries and hard edges keep their look; corner order, and so winding, is kept.
+/// boundaries and hard edges keep their look; corner order, and so winding, is kept. The copy says how far
+/// it strays: the farthest a source vertex lies from the plane of the nearest triangle its vertex kept (or
+/// from where its vertex went, when none was kept), so a smooth surface cut into big cells counts as the
+/// small error it is and a thin or sharp part that collapsed counts in full.
 /// </summary>
 internal static class MeshClustering
 {
@@ -63,7 +66,53 @@ internal static class MeshClustering
         }
 
         var indices = Triangles(source.Indices, cellOf, clusterOf, clusters.CellOf, points, cell * cell * FlatArea);
-        return clusters.Build(points, indices);
+        var coarse = clusters.Build(points, indices);
+        return coarse with { Error = Error(positions, clusterOf, coarse) };
+    }
+
+    private static float Error(Vector3[] positions, int[] clusterOf, MeshArrays coarse)
+    {
+        // The kept triangles around each output vertex, as one list cut by offsets.
+        var corners = coarse.Indices;
+        var start = new int[coarse.Positions.Length + 1];
+        foreach (var v in corners)
+        {
+            start[v + 1]++;
+        }
+
+        for (var v = 0; v < coarse.Positions.Length; v++)
+        {
+            start[v + 1] += start[v];
+        }
+
+        var fill = (int[])start.Clone();
+        var around = new int[corners.Length];
+        var planes = new Vector3[corners.Length / 3];
+        for (var t = 0; t < planes.Length; t++)
+        {
+            var a = coarse.Positions[corners[t * 3]];
+            planes[t] = Vector3.Cross(coarse.Positions[corners[t * 3 + 1]] - a, coarse.Positions[corners[t * 3 + 2]] - a).Normalized;
+            for (var k = 0; k < 3; k++)
+            {
+                around[fill[corners[t * 3 + k]]++] = t;
+            }
+        }
+
+        var worst = 0f;
+        for (var v = 0; v < positions.Length; v++)
+        {
+            var kept = clusterOf[v];
+            var offset = positions[v] - coarse.Positions[kept];
+            var nearest = start[kept] == start[kept + 1] ? offset.Magnitude : float.MaxValue;
+            for (var i = start[kept]; i < start[kept + 1]; i++)
+            {
+                nearest = MathF.Min(nearest, MathF.Abs(Vector3.Dot(offset, planes[around[i]])));
+            }
+
+            worst = MathF.Max(worst, nearest);
+        }
+
+        return worst;
     }
 
     private static int[] Triangles(int[] source, int[] cellOf, int[] clusterOf, List<int> clusterCell, Vector3[] points, float flatArea)

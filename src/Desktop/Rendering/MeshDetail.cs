@@ -1,17 +1,18 @@
 namespace CraneCleanup.Desktop;
 
 /// <summary>
-/// Picks how coarse a copy of a mesh may be drawn: level 0 is the mesh itself, level k is clustered on
-/// cells of the bounds' largest side over <see cref="CellsAcross"/>(k). The coarsest level whose cell
-/// covers at most half a pixel (or half a shadow texel) at the nearest point of the mesh's bounds wins,
-/// so what changes is below what a pixel can show.
+/// Says how coarse a copy of a mesh may be drawn. Level 0 is the mesh itself; level k is clustered on cells
+/// of the bounds' largest side over <see cref="CellsAcross"/>(k). A copy may stand in for the mesh when,
+/// at the nearest point of the mesh's bounds, it strays from the mesh by at most half a pixel (or half a
+/// shadow texel) and its cells span at most a few pixels, so the light across it still bends as smoothly.
 /// </summary>
 internal readonly struct MeshDetail
 {
     /// <summary>Levels there are, the full mesh included.</summary>
     public const int LevelCount = 6;
 
-    private const float MostCellOnScreen = 0.5f;
+    private const float MostErrorOnScreen = 0.5f;
+    private const float MostCellOnScreen = 4f;
 
     // Perspective: pixels per world unit at one unit of depth; parallel views: pixels per world unit.
     private readonly float _pixelsPerUnit;
@@ -22,8 +23,11 @@ internal readonly struct MeshDetail
     private MeshDetail(float pixelsPerUnit, bool byDepth, Vector3 eye, Vector3 forward) =>
         (_pixelsPerUnit, _byDepth, _eye, _forward) = (pixelsPerUnit, byDepth, eye, forward);
 
-    /// <summary>Cells along the largest side of the bounds at a level above 0: 128, 64, 32, 16, 8.</summary>
-    public static int CellsAcross(int level) => 256 >> level;
+    /// <summary>Full detail everywhere.</summary>
+    public static MeshDetail Full => new(float.PositiveInfinity, false, default, default);
+
+    /// <summary>Cells along the largest side of the bounds at a level above 0: 64, 32, 16, 8, 4.</summary>
+    public static int CellsAcross(int level) => 128 >> level;
 
     /// <summary>
     /// For a view whose projection scales view-space y by <paramref name="projectionY"/> (the projection's
@@ -33,39 +37,31 @@ internal readonly struct MeshDetail
         new(projectionY * screenHeight * 0.5f, !orthographic, eye, forward);
 
     /// <summary>For a shadow texture whose texels are <paramref name="texel"/> world units wide.</summary>
-    public static MeshDetail ForTexels(float texel) => new(texel > 0f ? 1f / texel : float.PositiveInfinity, false, default, default);
+    public static MeshDetail ForTexels(float texel) => texel > 0f ? new(1f / texel, false, default, default) : Full;
 
-    /// <summary>The coarsest level that still looks as the mesh does, drawn with <paramref name="bounds"/> (its own) placed by <paramref name="model"/>.</summary>
-    public int Pick(in Bounds bounds, in Matrix4x4 model)
+    /// <summary>What a copy of a mesh with <paramref name="bounds"/> (its own) placed by <paramref name="model"/> must meet to stand in for it.</summary>
+    public DetailNeed Need(in Bounds bounds, in Matrix4x4 model)
     {
         var x = new Vector3(model.M00, model.M10, model.M20).SqrMagnitude;
         var y = new Vector3(model.M01, model.M11, model.M21).SqrMagnitude;
         var z = new Vector3(model.M02, model.M12, model.M22).SqrMagnitude;
         var scale = MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
-        var size = bounds.Size;
-        var side = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * scale;
-        var pixelsPerUnit = _pixelsPerUnit;
+        var pixelsPerUnit = _pixelsPerUnit * scale;
         if (_byDepth)
         {
             // The nearest depth any part of the bounds can have; at or behind the eye nothing is small.
             var depth = Vector3.Dot(model.MultiplyPoint3x4(bounds.Center) - _eye, _forward) - bounds.Extents.Magnitude * scale;
-            if (!(depth > 0f))
-            {
-                return 0;
-            }
-
-            pixelsPerUnit /= depth;
+            pixelsPerUnit = depth > 0f ? pixelsPerUnit / depth : float.PositiveInfinity;
         }
 
-        var cells = side * pixelsPerUnit / MostCellOnScreen;
-        for (var level = LevelCount - 1; level > 0; level--)
+        var size = bounds.Size;
+        var cells = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * pixelsPerUnit / MostCellOnScreen;
+        var level = 0;
+        while (level < LevelCount - 1 && cells <= CellsAcross(level + 1))
         {
-            if (cells <= CellsAcross(level))
-            {
-                return level;
-            }
+            level++;
         }
 
-        return 0;
+        return level == 0 ? default : new DetailNeed(level, MostErrorOnScreen / pixelsPerUnit);
     }
 }

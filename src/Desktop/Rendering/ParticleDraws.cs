@@ -9,7 +9,7 @@ namespace CraneCleanup.Desktop;
 /// The world particles of a frame, gathered into one instanced draw per mesh and depth-mask state (solid
 /// ones write depth, fading ones do not), each keeping the order its particles came in. A particle's colour
 /// rides in the bottom row of its instance matrix, which a placement leaves at 0,0,0,1. A group is drawn
-/// at the finest level of detail any of its particles needs. Solid groups go first, so fading ones blend
+/// at the finest detail any of its particles needs. Solid groups go first, so fading ones blend
 /// over them. Reused from frame to frame.
 /// </summary>
 internal sealed class ParticleDraws : IDisposable
@@ -19,17 +19,17 @@ internal sealed class ParticleDraws : IDisposable
     private LitShader? _shader;
 
     /// <summary>The groups gathered since <see cref="Clear"/>, in the order they are drawn (for tests and diagnostics).</summary>
-    public IEnumerable<(Mesh Mesh, bool Fading, int Level, NMatrix[] Transforms)> Groups =>
-        _groups.Take(_used).OrderBy(static g => g.Fading).Select(static g => (g.Mesh, g.Fading, g.Level, g.Transforms[..g.Count]));
+    public IEnumerable<(Mesh Mesh, bool Fading, DetailNeed Need, NMatrix[] Transforms)> Groups =>
+        _groups.Take(_used).OrderBy(static g => g.Fading).Select(static g => (g.Mesh, g.Fading, g.Need, g.Transforms[..g.Count]));
 
     public void Clear() => _used = 0;
 
-    /// <summary>One particle: its mesh, placement, colour and the level of detail its size on screen allows.</summary>
-    public void Add(Mesh mesh, in Matrix4x4 model, Color color, int level)
+    /// <summary>One particle: its mesh, placement, colour and the detail its size on screen asks for.</summary>
+    public void Add(Mesh mesh, in Matrix4x4 model, Color color, DetailNeed need)
     {
         var fading = color.A < 0.99f;
         var group = Find(mesh, fading);
-        group.Level = Math.Min(group.Level, level);
+        group.Need = new DetailNeed(Math.Min(group.Need.MostLevel, need.MostLevel), MathF.Min(group.Need.MostError, need.MostError));
         if (group.Count == group.Transforms.Length)
         {
             Array.Resize(ref group.Transforms, group.Count * 2);
@@ -65,7 +65,7 @@ internal sealed class ParticleDraws : IDisposable
         for (var i = 0; i < _used; i++)
         {
             var group = _groups[i];
-            if (group.Fading == fading && meshes.Get(group.Mesh, frame, group.Level) is { } gpu)
+            if (group.Fading == fading && meshes.Get(group.Mesh, frame, group.Need, out _) is { } gpu)
             {
                 Raylib.DrawMeshInstanced(gpu, _shader!.Material, group.Transforms, group.Count);
             }
@@ -88,7 +88,7 @@ internal sealed class ParticleDraws : IDisposable
         }
 
         var group = _groups[_used++];
-        (group.Mesh, group.Fading, group.Level, group.Count) = (mesh, fading, MeshDetail.LevelCount - 1, 0);
+        (group.Mesh, group.Fading, group.Need, group.Count) = (mesh, fading, new DetailNeed(MeshDetail.LevelCount - 1, float.MaxValue), 0);
         return group;
     }
 
@@ -96,7 +96,7 @@ internal sealed class ParticleDraws : IDisposable
     {
         public Mesh Mesh = null!;
         public bool Fading;
-        public int Level;
+        public DetailNeed Need;
         public int Count;
         public NMatrix[] Transforms = new NMatrix[32];
     }

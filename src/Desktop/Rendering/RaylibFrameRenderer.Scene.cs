@@ -122,8 +122,7 @@ internal sealed partial class RaylibFrameRenderer
                 && renderer.Mesh is { IsDestroyed: false } mesh)
             {
                 var model = renderer.Transform.LocalToWorldMatrix;
-                var level = detail.Pick(mesh.Bounds, model);
-                if (_meshes.Get(mesh, _frame, level) is { } gpu)
+                if (_meshes.Get(mesh, _frame, detail.Need(mesh.Bounds, model), out var level) is { } gpu)
                 {
                     _casters.Add(mesh, model);
                     _batches.Add(mesh, gpu, default, model, false, level);
@@ -179,8 +178,7 @@ internal sealed partial class RaylibFrameRenderer
                 continue;
             }
 
-            var level = detail.Pick(mesh.Bounds, model);
-            if (_meshes.Get(mesh, _frame, level) is { } gpu)
+            if (_meshes.Get(mesh, _frame, detail.Need(mesh.Bounds, model), out var level) is { } gpu)
             {
                 var surface = new Surface(material.Color, material.Emission, material.Unlit);
                 var batches = _still.Add(mesh, model, surface) ? _stillBatches : _movingBatches;
@@ -283,7 +281,7 @@ internal sealed partial class RaylibFrameRenderer
 
                 var spin = p.SpinAxis.SqrMagnitude > 0f ? Quaternion.AngleAxis(p.Rotation, p.SpinAxis) : Quaternion.Identity;
                 var model = Matrix4x4.TRS(p.Position, spin, new Vector3(p.Size, p.Size, p.Size));
-                _particleDraws.Add(mesh, model, p.Color, detail.Pick(mesh.Bounds, model));
+                _particleDraws.Add(mesh, model, p.Color, detail.Need(mesh.Bounds, model));
             }
         }
 
@@ -316,7 +314,7 @@ internal sealed partial class RaylibFrameRenderer
     // How coarse a mesh may be drawn for the main camera, seen from eye; full detail without one.
     private static MeshDetail ViewDetail(Vector3 eye) => Camera.Main is { } camera
         ? MeshDetail.ForView(eye, camera.Transform.Forward, camera.ProjectionMatrix.M11, camera.Orthographic, Raylib.GetRenderHeight())
-        : MeshDetail.ForTexels(0f);
+        : MeshDetail.Full;
 
     // The world width of one texel of the shadow texture as last aimed: its projection's first row is right / half width.
     private static float ShadowTexel(ShadowMap shadows)

@@ -82,4 +82,16 @@ public sealed class MeshClusteringTests
             Assert.True(coarse.Colors[v] == Color.White || (coarse.Colors[v] == Pink && coarse.Positions[v].Y > 0.3f - cell), $"vertex {v}");
         }
     }
+
+    [Fact]
+    public void ACopySaysHowFarItStraysSmallOnACurveAndInFullWhereAThinPartCollapsed()
+    {
+        var sphere = Simplified(Arrays(Primitives.CreateMesh(PrimitiveType.Sphere)), 16, out var sphereCell);
+        var cube = Primitives.CreateMesh(PrimitiveType.Cube);
+        var sheet = Arrays(cube) with { Positions = [.. cube.Vertices.Select(static p => new Vector3(p.X, p.Y * 0.02f, p.Z))] };
+        var flat = Simplified(sheet, 8, out _);
+
+        Assert.InRange(sphere.Error, 0.001f, sphereCell / 4f);
+        Assert.Equal(0.01f, flat.Error, 3);
+    }
 }
