@@ -10,12 +10,16 @@ namespace CraneCleanup.Desktop;
 /// boundaries and hard edges keep their look; corner order, and so winding, is kept. The copy says how far
 /// it strays: the farthest a source vertex lies from the plane of the nearest triangle its vertex kept (or
 /// from where its vertex went, when none was kept), so a smooth surface cut into big cells counts as the
-/// small error it is and a thin or sharp part that collapsed counts in full.
+/// small error it is and a thin or sharp part that collapsed counts in full; a copy that loses or gains a
+/// tenth of a colour's area counts as straying by a whole cell.
 /// </summary>
 internal static class MeshClustering
 {
     // Normals closer than this (about 14 degrees) share a vertex; further apart they are a crease.
     private const float SameNormal = 0.97f;
+
+    // How much of a colour's area a copy may lose or gain before it shows.
+    private const float ColourAreaShare = 0.1f;
 
     // A triangle this small against a cell's area is a sliver no pixel can show.
     private const float FlatArea = 1e-3f;
@@ -67,7 +71,47 @@ internal static class MeshClustering
 
         var indices = Triangles(source.Indices, cellOf, clusterOf, clusters.CellOf, points, cell * cell * FlatArea);
         var coarse = clusters.Build(points, indices);
-        return coarse with { Error = Error(positions, clusterOf, coarse) };
+        var error = Error(positions, clusterOf, coarse);
+
+        // A colour that lost or gained much of its area (a thin stripe gone between cells) shows however
+        // close the surface stays: such a copy counts as straying by a whole cell.
+        if (!SameColourAreas(source, coarse))
+        {
+            error = MathF.Max(error, cell);
+        }
+
+        return coarse with { Error = error };
+    }
+
+    private static bool SameColourAreas(MeshArrays source, MeshArrays coarse)
+    {
+        var before = ColourAreas(source);
+        var after = ColourAreas(coarse);
+        foreach (var (color, area) in before)
+        {
+            if (MathF.Abs(after.GetValueOrDefault(color) - area) > ColourAreaShare * area)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The area of each colour, a triangle counted under its first corner's colour.
+    private static Dictionary<Color, float> ColourAreas(MeshArrays mesh)
+    {
+        var areas = new Dictionary<Color, float>();
+        var (positions, indices) = (mesh.Positions, mesh.Indices);
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var a = positions[indices[t]];
+            var area = Vector3.Cross(positions[indices[t + 1]] - a, positions[indices[t + 2]] - a).Magnitude * 0.5f;
+            var color = indices[t] < mesh.Colors.Length ? mesh.Colors[indices[t]] : Color.White;
+            CollectionsMarshal.GetValueRefOrAddDefault(areas, color, out _) += area;
+        }
+
+        return areas;
     }
 
     private static float Error(Vector3[] positions, int[] clusterOf, MeshArrays coarse)

@@ -94,4 +94,21 @@ public sealed class MeshClusteringTests
         Assert.InRange(sphere.Error, 0.001f, sphereCell / 4f);
         Assert.Equal(0.01f, flat.Error, 3);
     }
+
+    [Fact]
+    public void AThinStripeThatFallsBetweenCellsCountsAsAWholeCellOfStray()
+    {
+        var cube = Primitives.CreateMesh(PrimitiveType.Cube);
+        var n = cube.Vertices.Length;
+        var stripe = new MeshArrays(
+            [.. cube.Vertices, new(-0.5f, 0.501f, 0.1f), new(0.5f, 0.501f, 0.1f), new(0.5f, 0.501f, 0.12f), new(-0.5f, 0.501f, 0.12f)],
+            [.. cube.Normals, Vector3.Up, Vector3.Up, Vector3.Up, Vector3.Up],
+            [.. cube.Vertices.Select(static _ => Color.White), Color.Black, Color.Black, Color.Black, Color.Black],
+            null,
+            [.. cube.Indices, n, n + 1, n + 2, n, n + 2, n + 3]);
+
+        var coarse = Simplified(stripe, 8, out var cell);
+
+        Assert.True(coarse.Error >= cell, $"{coarse.Error} against a cell of {cell}");
+    }
 }
