@@ -16,8 +16,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int MaxIndexedVertices = ushort.MaxValue;
     private const long FramesBeforeEviction = 300;
 
-    // How many source triangles one frame may cluster into coarser copies, so a level start spreads that work.
-    private const int SimplifiedTrianglesPerFrame = 40_000;
+    // Coarser copies being clustered at once, on worker threads.
+    private const int MostInFlight = 2;
 
     // A coarser copy that keeps more than this share of the mesh's triangles is not worth a buffer.
     private const float WorthwhileShare = 0.85f;
@@ -25,8 +25,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _evict = [];
 
-    private long _simplifiedFrame = -1;
-    private int _simplifiedTriangles;
+    private int _inFlight;
 
     public int Count => _entries.Count;
 
@@ -36,8 +35,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>
     /// The upload of a mesh for drawing this frame at the coarsest level of detail that meets
     /// <paramref name="need"/> (the level drawn in <paramref name="level"/>), or null when the mesh has no
-    /// triangles. Coarser copies are made the first time they are asked for; past this frame's share of
-    /// that work a finer copy stands in until a later frame makes it.
+    /// triangles. Coarser copies are made on worker threads the first time they are asked for; until one is
+    /// ready a finer copy stands in.
     /// </summary>
     public RlMesh? Get(Mesh mesh, long frame, DetailNeed need, out int level)
     {
@@ -65,10 +64,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
         for (var candidate = Math.Min(need.MostLevel, MeshDetail.LevelCount - 1); candidate > 0; candidate--)
         {
-            if (!entry.Made[candidate] && HasShare(frame))
+            if (!entry.Made[candidate])
             {
-                _simplifiedTriangles += entry.Source!.TriangleCount;
-                MakeLevel(mesh, entry, candidate);
+                Advance(mesh, entry, candidate);
             }
 
             if (entry.Made[candidate] && entry.Error[candidate] <= need.MostError)
@@ -128,29 +126,44 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
 
             entry.Made[level] = false;
+            entry.Pending[level] = null;
         }
 
         entry.Source = null;
     }
 
-    private bool HasShare(long frame)
+    // Clusters a coarser copy away from the frame (a level start asks for dozens at once), then uploads it
+    // on a later frame once it is ready; a copy whose mesh changed meanwhile is dropped with the old upload.
+    private void Advance(Mesh mesh, Entry entry, int level)
     {
-        if (frame != _simplifiedFrame)
+        if (entry.Pending[level] is { IsCompleted: true } done)
         {
-            _simplifiedFrame = frame;
-            _simplifiedTriangles = 0;
+            entry.Pending[level] = null;
+            Finish(entry, level, done.IsCompletedSuccessfully ? done.Result : null);
         }
-
-        return _simplifiedTriangles < SimplifiedTrianglesPerFrame;
+        else if (entry.Pending[level] is null && Volatile.Read(ref _inFlight) < MostInFlight)
+        {
+            var (source, bounds) = (entry.Source!, mesh.Bounds);
+            var cell = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z)) / MeshDetail.CellsAcross(level);
+            Interlocked.Increment(ref _inFlight);
+            entry.Pending[level] = Task.Run(() =>
+            {
+                try
+                {
+                    return MeshClustering.Simplify(source, bounds.Min, cell);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _inFlight);
+                }
+            });
+        }
     }
 
-    private void MakeLevel(Mesh mesh, Entry entry, int level)
+    private void Finish(Entry entry, int level, MeshArrays? coarse)
     {
-        var bounds = mesh.Bounds;
-        var side = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z));
-        var coarse = MeshClustering.Simplify(entry.Source!, bounds.Min, side / MeshDetail.CellsAcross(level));
         entry.Made[level] = true;
-        if (coarse.TriangleCount == 0 || coarse.TriangleCount > entry.Source!.TriangleCount * WorthwhileShare || !Upload(coarse, out entry.Levels[level]))
+        if (coarse is null || coarse.TriangleCount == 0 || coarse.TriangleCount > entry.Source!.TriangleCount * WorthwhileShare || !Upload(coarse, out entry.Levels[level]))
         {
             // Not worth a buffer of its own: the mesh itself stands in, exactly.
             (entry.Use[level], entry.Error[level]) = (0, 0f);
@@ -277,6 +290,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public readonly bool[] Made = new bool[MeshDetail.LevelCount];
         public readonly int[] Use = new int[MeshDetail.LevelCount];
         public readonly float[] Error = new float[MeshDetail.LevelCount];
+        public readonly Task<MeshArrays>?[] Pending = new Task<MeshArrays>?[MeshDetail.LevelCount];
         public MeshArrays? Source;
         public int Version = -1;
         public long LastUsed;
