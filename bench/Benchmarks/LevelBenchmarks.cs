@@ -107,7 +107,10 @@ public class LevelBenchmarks
     /// <summary>
     /// The runtime as the executable sets it up (its runtimeconfig): the plain collector, tiered PGO off, hot
     /// methods promoted at once after 1,000 calls; and no collection forced by the benchmark harness between
-    /// levels, so the only collections outside frames are the window's own.
+    /// levels, so the only collections outside frames are the window's own. The executable's code is
+    /// precompiled, optimised, from its first call; the assemblies here are plain IL, so quick (unoptimised)
+    /// compilation is off: otherwise what runs once a level (the reload, the build, every Start) would run
+    /// unoptimised for the whole benchmark, which no player ever meets.
     /// </summary>
     private sealed class AsTheExecutableRuns : ManualConfig
     {
@@ -122,6 +125,7 @@ public class LevelBenchmarks
             .WithGcForce(false)
             .WithEnvironmentVariables(
                 new EnvironmentVariable("DOTNET_TieredPGO", "0"),
+                new EnvironmentVariable("DOTNET_TC_QuickJit", "0"),
                 new EnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0"),
 
                 // The runtime reads these numbers as hexadecimal: 0x3E8 is 1,000.

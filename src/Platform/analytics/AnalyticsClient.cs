@@ -1,6 +1,8 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 
 namespace CraneCleanup.Platform;
 
@@ -29,7 +31,16 @@ public sealed class AnalyticsClient : RuntimeSystem
 
     private readonly Queue<AnalyticsEvent> _events = new();
     private readonly SyncBehind _sync = new();
+    private readonly ArrayBufferWriter<byte> _lines = new(256);
+    private Utf8JsonWriter? _json;
     private bool _initialized;
+
+    // The log stays open between events: opening, checking and closing it for every event was most of the
+    // cost of the game's first frame of a level. It is written through only while its path still names a
+    // regular file of exactly the length written so far, else it is opened afresh as before.
+    private SafeFileHandle? _log;
+    private string? _logPath;
+    private long _logLength;
 
     /// <summary>The client of the current runtime (made on first use).</summary>
     public static AnalyticsClient Current => Runtime.Current.GetSystem<AnalyticsClient>();
@@ -91,18 +102,26 @@ public sealed class AnalyticsClient : RuntimeSystem
     /// <summary>The JSON line of an event, without the line end.</summary>
     public static string ToJsonLine(AnalyticsEvent entry)
     {
-        using var buffer = new MemoryStream();
+        var buffer = new ArrayBufferWriter<byte>(256);
         using (var writer = new Utf8JsonWriter(buffer))
         {
-            writer.WriteStartObject();
-            writer.WriteString("time", entry.Time.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
-            writer.WriteString("session", entry.Session);
-            writer.WriteNumber("status", entry.Status);
-            writer.WriteString("progression", entry.Progression);
-            writer.WriteEndObject();
+            WriteObject(writer, entry);
         }
 
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteObject(Utf8JsonWriter writer, AnalyticsEvent entry)
+    {
+        Span<char> time = stackalloc char[40];
+        entry.Time.ToUniversalTime().TryFormat(time, out var length, "o", CultureInfo.InvariantCulture);
+        writer.WriteStartObject();
+        writer.WriteString("time", time[..length]);
+        writer.WriteString("session", entry.Session);
+        writer.WriteNumber("status", entry.Status);
+        writer.WriteString("progression", entry.Progression);
+        writer.WriteEndObject();
+        writer.Flush();
     }
 
     private void Keep(AnalyticsEvent entry)
@@ -119,19 +138,36 @@ public sealed class AnalyticsClient : RuntimeSystem
     {
         try
         {
-            if (FileProbe.KindOf(path, followLinks: false) is not (FileKind.Regular or FileKind.Missing))
+            var kind = KindOf(path, out var size);
+            if (kind is not (FileKind.Regular or FileKind.Missing))
             {
                 // Appending would follow a link elsewhere or wait on a pipe for ever.
                 throw new IOException($"{path} is not a regular file");
             }
 
-            var text = new StringBuilder();
+            _lines.ResetWrittenCount();
             foreach (var entry in _events)
             {
-                text.Append(ToJsonLine(entry)).Append('\n');
+                if (_json is null)
+                {
+                    _json = new Utf8JsonWriter(_lines);
+                }
+                else
+                {
+                    _json.Reset(_lines);
+                }
+
+                WriteObject(_json, entry);
+                _lines.Write("\n"u8);
             }
 
-            Append(path, Encoding.UTF8.GetBytes(text.ToString()));
+            if (_log is not null && (_logPath != path || kind != FileKind.Regular || size != _logLength))
+            {
+                // Moved, cut, replaced or written by someone else since: opened afresh, torn line check and all.
+                CloseLog();
+            }
+
+            Append(path, _lines.WrittenSpan);
             _events.Clear();
             _sync.Written(path);
             if (_sync.TakeFailure() is { } failure)
@@ -141,36 +177,88 @@ public sealed class AnalyticsClient : RuntimeSystem
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
+            // A write that failed half way leaves a torn line; the next write opens the log afresh and ends it.
+            CloseLog();
             Runtime.GetSystem<WarningTally>().Warn(
                 "Analytics", "cannot append", $"Analytics: could not append to {path} ({ex.Message}); events wait in memory for the next write.");
         }
     }
 
     /// <inheritdoc />
-    public override void Shutdown() => _sync.Wait();
+    public override void Shutdown()
+    {
+        _sync.Wait();
+        CloseLog();
+    }
 
-    private static void Append(string path, byte[] lines)
+    // What the path names, not following a link, and the size of a regular file there (−1 when unknown).
+    private static FileKind KindOf(string path, out long size)
+    {
+        if (NativeFiles.Available)
+        {
+            return NativeFiles.TryStat(path, -1, followLinks: false, out var kind, out size, out _) ? kind : FileKind.Missing;
+        }
+
+        size = -1;
+        return FileProbe.KindOf(path, followLinks: false);
+    }
+
+    private void Append(string path, ReadOnlySpan<byte> lines)
+    {
+        if (_log is not null && _logLength + lines.Length > MaxFileBytes)
+        {
+            CloseLog();
+        }
+
+        if (_log is null)
+        {
+            OpenLog(path, lines.Length);
+        }
+
+        // Straight to the system: the line is in its cache when this returns, as a flushed stream's was.
+        RandomAccess.Write(_log!, lines, _logLength);
+        _logLength += lines.Length;
+    }
+
+    private void OpenLog(string path, int adding)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (File.Exists(path) && new FileInfo(path).Length + lines.Length > MaxFileBytes)
+        if (File.Exists(path) && new FileInfo(path).Length + adding > MaxFileBytes)
         {
             File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, RotatedFileName), overwrite: true);
         }
 
-        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
-        var length = stream.Length;
-        if (length > 0)
+        var log = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        try
         {
-            // A crash or a full disk can leave half a line; end it so the next event is a line of its own.
-            stream.Position = length - 1;
-            if (stream.ReadByte() != '\n')
+            var length = RandomAccess.GetLength(log);
+            if (length > 0)
             {
-                stream.WriteByte((byte)'\n');
+                // A crash or a full disk can leave half a line; end it so the next event is a line of its own.
+                Span<byte> last = stackalloc byte[1];
+                if (RandomAccess.Read(log, last, length - 1) != 1 || last[0] != '\n')
+                {
+                    RandomAccess.Write(log, "\n"u8, length);
+                    length++;
+                }
             }
+
+            _logLength = length;
+        }
+        catch
+        {
+            log.Dispose();
+            throw;
         }
 
-        stream.Position = stream.Length;
-        stream.Write(lines);
-        stream.Flush();
+        _log = log;
+        _logPath = path;
+    }
+
+    private void CloseLog()
+    {
+        _log?.Dispose();
+        _log = null;
+        _logPath = null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace CraneCleanup.Platform;
 
@@ -27,9 +28,20 @@ internal static class LifecycleOverrides
 {
     private static readonly ConcurrentDictionary<Type, LifecycleCallbacks> _byType = new();
 
+    // What the runtime learns about making instances of a type sits in a per-type cache it holds only weakly:
+    // a collection of the youngest generation (between frames, every couple of megabytes) dropped it, and the
+    // next new T() of that type asked the runtime again through a native call, a tenth of a scene build. A
+    // type's constructor info holds that cache, so one is kept for every component type for good.
+    private static readonly ConcurrentQueue<ConstructorInfo> _keptConstructors = new();
+
     /// <summary>The callbacks <paramref name="type"/> (a component type) overrides.</summary>
     public static LifecycleCallbacks Of(Type type) => _byType.GetOrAdd(type, static t =>
     {
+        if (t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } constructor)
+        {
+            _keptConstructors.Enqueue(constructor);
+        }
+
         var found = LifecycleCallbacks.None;
         if (Overrides(t, nameof(Component.Awake), typeof(Component)))
         {

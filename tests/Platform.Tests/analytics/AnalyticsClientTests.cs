@@ -171,4 +171,41 @@ public sealed class AnalyticsClientTests : IDisposable
         Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Analytics", StringComparison.Ordinal));
         Assert.Equal(2, AnalyticsClient.Current.Events.Count);
     }
+
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("torn")]
+    [InlineData("link")]
+    public void ALogChangedByAnotherHandBetweenEventsIsTakenAsItNowStands(string change)
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, "analytics.jsonl");
+        var target = Path.Combine(_folder, "elsewhere.txt");
+        File.WriteAllText(target, "mine");
+        using var rt = new Runtime { DataDirectory = _folder };
+        AnalyticsClient.Current.SendProgression(1, "Level 01");
+        switch (change)
+        {
+            case "deleted":
+                File.Delete(path);
+                break;
+            case "torn":
+                File.AppendAllText(path, "{\"time\":\"1999-01-0");
+                break;
+            default:
+                File.Delete(path);
+                File.CreateSymbolicLink(path, target);
+                break;
+        }
+
+        AnalyticsClient.Current.SendProgression(2, "Level 01");
+
+        Assert.Equal("mine", File.ReadAllText(target));
+        var expected = change switch { "deleted" => [2], "torn" => [1, 0, 2], _ => Array.Empty<int>() };
+        var lines = File.ReadAllLines(change == "link" ? target : path);
+        Assert.Equal(
+            expected,
+            change == "link" ? [] : lines.Select(l => l.StartsWith("{\"time\":\"1999", StringComparison.Ordinal) ? 0 : JsonDocument.Parse(l).RootElement.GetProperty("status").GetInt32()));
+        Assert.Equal(change == "link" ? 1 : 0, AnalyticsClient.Current.Events.Count);
+    }
 }
