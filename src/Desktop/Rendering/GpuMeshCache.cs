@@ -16,14 +16,31 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int MaxIndexedVertices = ushort.MaxValue;
     private const long FramesBeforeEviction = 300;
 
+    // Coarser copies being clustered at once, on worker threads.
+    private const int MostInFlight = 2;
+
+    // A coarser copy that keeps more than this share of the mesh's triangles is not worth a buffer.
+    private const float WorthwhileShare = 0.85f;
+
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _evict = [];
+
+    private int _inFlight;
 
     public int Count => _entries.Count;
 
     /// <summary>The upload of a mesh for drawing this frame, or null when the mesh has no triangles.</summary>
-    public RlMesh? Get(Mesh mesh, long frame)
+    public RlMesh? Get(Mesh mesh, long frame) => Get(mesh, frame, default, out _);
+
+    /// <summary>
+    /// The upload of a mesh for drawing this frame at the coarsest level of detail that meets
+    /// <paramref name="need"/> (the level drawn in <paramref name="level"/>), or null when the mesh has no
+    /// triangles. Coarser copies are made on worker threads the first time they are asked for; until one is
+    /// ready a finer copy stands in.
+    /// </summary>
+    public RlMesh? Get(Mesh mesh, long frame, DetailNeed need, out int level)
     {
+        level = 0;
         if (!_entries.TryGetValue(mesh, out var entry))
         {
             entry = new Entry();
@@ -36,11 +53,34 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             // An empty or broken mesh is remembered by its version too, so it is not retried every frame.
             Free(entry);
             entry.Version = mesh.Version;
-            entry.Uploaded = Upload(mesh, out entry.Gpu);
+            entry.Source = Prepare(mesh);
+            entry.Made[0] = entry.Source is not null && Upload(entry.Source, out entry.Levels[0]);
         }
 
-        return entry.Uploaded ? entry.Gpu : null;
+        if (!entry.Made[0])
+        {
+            return null;
+        }
+
+        for (var candidate = Math.Min(need.MostLevel, MeshDetail.LevelCount - 1); candidate > 0; candidate--)
+        {
+            if (!entry.Made[candidate])
+            {
+                Advance(mesh, entry, candidate);
+            }
+
+            if (entry.Made[candidate] && entry.Error[candidate] <= need.MostError)
+            {
+                level = entry.Use[candidate];
+                break;
+            }
+        }
+
+        return entry.Levels[level];
     }
+
+    /// <summary>Coarser copies uploaded so far (for tests and diagnostics).</summary>
+    public int CoarseCopies { get; private set; }
 
     /// <summary>Frees uploads of destroyed meshes and of meshes no longer drawn.</summary>
     public void Sweep(long frame)
@@ -77,23 +117,71 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static void Free(Entry entry)
     {
-        if (entry.Uploaded)
+        for (var level = 0; level < MeshDetail.LevelCount; level++)
         {
             // Raylib frees the CPU arrays (allocated with MemAlloc below) together with the buffers.
-            Raylib.UnloadMesh(entry.Gpu);
-            entry.Uploaded = false;
+            if (entry.Made[level] && entry.Use[level] == level)
+            {
+                Raylib.UnloadMesh(entry.Levels[level]);
+            }
+
+            entry.Made[level] = false;
+            entry.Pending[level] = null;
+        }
+
+        entry.Source = null;
+    }
+
+    // Clusters a coarser copy away from the frame (a level start asks for dozens at once), then uploads it
+    // on a later frame once it is ready; a copy whose mesh changed meanwhile is dropped with the old upload.
+    private void Advance(Mesh mesh, Entry entry, int level)
+    {
+        if (entry.Pending[level] is { IsCompleted: true } done)
+        {
+            entry.Pending[level] = null;
+            Finish(entry, level, done.IsCompletedSuccessfully ? done.Result : null);
+        }
+        else if (entry.Pending[level] is null && Volatile.Read(ref _inFlight) < MostInFlight)
+        {
+            var (source, bounds) = (entry.Source!, mesh.Bounds);
+            var cell = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z)) / MeshDetail.CellsAcross(level);
+            Interlocked.Increment(ref _inFlight);
+            entry.Pending[level] = Task.Run(() =>
+            {
+                try
+                {
+                    return MeshClustering.Simplify(source, bounds.Min, cell);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _inFlight);
+                }
+            });
         }
     }
 
-    private static bool Upload(Mesh mesh, out RlMesh gpu)
+    private void Finish(Entry entry, int level, MeshArrays? coarse)
     {
-        gpu = default;
+        entry.Made[level] = true;
+        if (coarse is null || coarse.TriangleCount == 0 || coarse.TriangleCount > entry.Source!.TriangleCount * WorthwhileShare || !Upload(coarse, out entry.Levels[level]))
+        {
+            // Not worth a buffer of its own: the mesh itself stands in, exactly.
+            (entry.Use[level], entry.Error[level]) = (0, 0f);
+            return;
+        }
+
+        (entry.Use[level], entry.Error[level]) = (level, coarse.Error);
+        CoarseCopies++;
+    }
+
+    // The mesh's channels as they are drawn, or null when there is nothing to draw.
+    private static MeshArrays? Prepare(Mesh mesh)
+    {
         var source = mesh.Vertices;
         var indices = mesh.Indices;
-        var triangles = indices.Length / 3;
-        if (triangles == 0 || source.Length == 0)
+        if (indices.Length < 3 || source.Length == 0)
         {
-            return false;
+            return null;
         }
 
         foreach (var index in indices)
@@ -101,11 +189,26 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             if ((uint)index >= (uint)source.Length)
             {
                 Log.Warning($"Mesh '{mesh.Name}' is not drawn: its index list names vertex {index} of {source.Length}");
-                return false;
+                return null;
             }
         }
 
         var normals = mesh.Normals.Length == source.Length ? mesh.Normals : ComputeNormals(mesh);
+        return new MeshArrays(source, normals, mesh.Colors, mesh.Uv, indices);
+    }
+
+    private static bool Upload(MeshArrays mesh, out RlMesh gpu)
+    {
+        gpu = default;
+        var source = mesh.Positions;
+        var indices = mesh.Indices;
+        var triangles = indices.Length / 3;
+        if (triangles == 0 || source.Length == 0)
+        {
+            return false;
+        }
+
+        var normals = mesh.Normals;
         var colors = mesh.Colors;
         var uv = mesh.Uv;
         var indexed = source.Length <= MaxIndexedVertices;
@@ -181,9 +284,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private sealed class Entry
     {
-        public RlMesh Gpu;
+        // Per level: its upload, whether it was made, which level's upload it draws with (a coarse copy not
+        // worth its buffer draws with the mesh itself) and how far that strays from the mesh. Level 0 is the mesh.
+        public readonly RlMesh[] Levels = new RlMesh[MeshDetail.LevelCount];
+        public readonly bool[] Made = new bool[MeshDetail.LevelCount];
+        public readonly int[] Use = new int[MeshDetail.LevelCount];
+        public readonly float[] Error = new float[MeshDetail.LevelCount];
+        public readonly Task<MeshArrays>?[] Pending = new Task<MeshArrays>?[MeshDetail.LevelCount];
+        public MeshArrays? Source;
         public int Version = -1;
-        public bool Uploaded;
         public long LastUsed;
     }
 }

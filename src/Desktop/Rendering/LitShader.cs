@@ -56,6 +56,34 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // World particles: many copies of one mesh, each with its own colour. A placement's bottom row is always
+    // 0,0,0,1, so each instance matrix carries its particle's colour there instead; it is put back before use.
+    private const string ParticleVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 placement = instanceTransform;
+            vec4 tint = vec4(placement[0][3], placement[1][3], placement[2][3], placement[3][3]);
+            placement[0][3] = 0.0;
+            placement[1][3] = 0.0;
+            placement[2][3] = 0.0;
+            placement[3][3] = 1.0;
+            vec4 world = placement * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(placement))) * vertexNormal);
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * world;
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
@@ -133,10 +161,13 @@ internal sealed unsafe class LitShader : IDisposable
     private Color _surfaceEmission;
     private bool _surfaceUnlit;
     private bool _surfaceSet;
+    private (Vector3 Direction, Color Color, Color Ambient, Vector3 Eye, Color Haze, float HazeStart, float HazeEnd) _scene;
+    private (ShadowMap? Map, float Strength) _shadows;
 
-    public LitShader(bool instanced = false)
+    /// <summary>Builds the shader; <paramref name="tinted"/> (instanced only) takes each copy's colour from its instance matrix's bottom row.</summary>
+    public LitShader(bool instanced = false, bool tinted = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(!instanced ? VertexSource : tinted ? ParticleVertexSource : InstancedVertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("the mesh shader did not compile (OpenGL 3.3 is needed)");
@@ -173,6 +204,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetScene(Vector3 lightDirection, Color lightColor, Color ambient, Vector3 viewPosition, Color haze, float hazeStart, float hazeEnd)
     {
+        _scene = (lightDirection, lightColor, ambient, viewPosition, haze, hazeStart, hazeEnd);
         SetVec3(_lightDirection, lightDirection.X, lightDirection.Y, lightDirection.Z);
         SetVec3(_lightColor, lightColor.R, lightColor.G, lightColor.B);
         SetVec3(_ambientColor, ambient.R, ambient.G, ambient.B);
@@ -184,6 +216,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Gives the shader the sun's shadow texture for this frame, or none (strength 0).</summary>
     public void SetShadows(ShadowMap? shadows, float strength)
     {
+        _shadows = (shadows, strength);
         if (shadows is null)
         {
             Raylib.SetShaderValue(Shader, _shadowStrength, 0f, ShaderUniformDataType.Float);
@@ -193,6 +226,14 @@ internal sealed unsafe class LitShader : IDisposable
         _material.Maps[(int)MaterialMapIndex.Specular].Texture = shadows.DepthTexture;
         Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, shadows.LightViewProjection.ToRaylib());
         Raylib.SetShaderValue(Shader, _shadowStrength, strength, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Takes the scene and shadows <paramref name="leader"/> was last given, for a build drawn in the same pass.</summary>
+    public void Follow(LitShader leader)
+    {
+        var (direction, color, ambient, eye, haze, hazeStart, hazeEnd) = leader._scene;
+        SetScene(direction, color, ambient, eye, haze, hazeStart, hazeEnd);
+        SetShadows(leader._shadows.Map, leader._shadows.Strength);
     }
 
     public void SetSurface(Color color, Color emission, bool unlit)

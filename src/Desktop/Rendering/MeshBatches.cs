@@ -39,7 +39,8 @@ internal sealed class MeshBatches
         _surfaceSizes.Clear();
     }
 
-    public void Add(Mesh mesh, RlMesh gpu, in Surface surface, in Matrix4x4 model, bool mirrored)
+    /// <summary>Adds one copy; copies at different levels of detail (see <see cref="MeshDetail"/>) are different meshes to a run.</summary>
+    public void Add(Mesh mesh, RlMesh gpu, in Surface surface, in Matrix4x4 model, bool mirrored, int level = 0)
     {
         var size = SquaredSize(mesh, model);
         if (!_meshIds.TryGetValue(mesh, out var meshId))
@@ -60,7 +61,7 @@ internal sealed class MeshBatches
             _surfaceSizes[surfaceId] = size;
         }
 
-        _draws.Add(new MeshDraw(gpu, surfaceId, meshId, mirrored, _draws.Count, model));
+        _draws.Add(new MeshDraw(gpu, surfaceId, meshId * MeshDetail.LevelCount + level, mirrored, _draws.Count, model));
     }
 
     public void Sort() => CollectionsMarshal.AsSpan(_draws).Sort(_order);

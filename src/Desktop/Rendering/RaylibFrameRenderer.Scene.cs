@@ -12,6 +12,7 @@ internal sealed partial class RaylibFrameRenderer
     private readonly MeshBatches _batches = new();
     private readonly MeshBatches _stillBatches = new();
     private readonly MeshBatches _movingBatches = new();
+    private readonly ParticleDraws _particleDraws = new();
     private bool _shadowsDrawn;
 
     // Below this many copies a plain draw per copy is cheaper than filling an instance buffer.
@@ -112,16 +113,20 @@ internal sealed partial class RaylibFrameRenderer
 
         _batches.Clear();
         _casters.Begin();
+        var detail = MeshDetail.ForTexels(ShadowTexel(_shadows));
         var renderers = rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if (renderer.IsLive && renderer.CastShadow && renderer.Material is not { Transparent: true }
-                && renderer.Mesh is { IsDestroyed: false } mesh && _meshes.Get(mesh, _frame) is { } gpu)
+                && renderer.Mesh is { IsDestroyed: false } mesh)
             {
                 var model = renderer.Transform.LocalToWorldMatrix;
-                _casters.Add(mesh, model);
-                _batches.Add(mesh, gpu, default, model, false);
+                if (_meshes.Get(mesh, _frame, detail.Need(mesh.Bounds, model), out var level) is { } gpu)
+                {
+                    _casters.Add(mesh, model);
+                    _batches.Add(mesh, gpu, default, model, false, level);
+                }
             }
         }
 
@@ -154,6 +159,7 @@ internal sealed partial class RaylibFrameRenderer
         _transparent.Clear();
         _stillBatches.Clear();
         _movingBatches.Clear();
+        var detail = ViewDetail(eye);
         var renderers = rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -172,11 +178,11 @@ internal sealed partial class RaylibFrameRenderer
                 continue;
             }
 
-            if (_meshes.Get(mesh, _frame) is { } gpu)
+            if (_meshes.Get(mesh, _frame, detail.Need(mesh.Bounds, model), out var level) is { } gpu)
             {
                 var surface = new Surface(material.Color, material.Emission, material.Unlit);
                 var batches = _still.Add(mesh, model, surface) ? _stillBatches : _movingBatches;
-                batches.Add(mesh, gpu, surface, model, Determinant3x3(model) < 0f);
+                batches.Add(mesh, gpu, surface, model, Determinant3x3(model) < 0f, level);
             }
         }
 
@@ -252,9 +258,11 @@ internal sealed partial class RaylibFrameRenderer
             return;
         }
 
+        var detail = ViewDetail(Camera.Main?.Transform.Position ?? Vector3.Zero);
         var cube = Primitives.Cube;
         var ball = Primitives.Sphere;
         var effects = particles.LiveEffects;
+        _particleDraws.Clear();
         for (var e = 0; e < effects.Count; e++)
         {
             var effect = effects[e];
@@ -273,19 +281,11 @@ internal sealed partial class RaylibFrameRenderer
 
                 var spin = p.SpinAxis.SqrMagnitude > 0f ? Quaternion.AngleAxis(p.Rotation, p.SpinAxis) : Quaternion.Identity;
                 var model = Matrix4x4.TRS(p.Position, spin, new Vector3(p.Size, p.Size, p.Size));
-                var fading = p.Color.A < 0.99f;
-                if (fading)
-                {
-                    Rlgl.DisableDepthMask();
-                }
-
-                DrawMesh(mesh, p.Color, Color.Black, false, model);
-                if (fading)
-                {
-                    Rlgl.EnableDepthMask();
-                }
+                _particleDraws.Add(mesh, model, p.Color, detail.Need(mesh.Bounds, model));
             }
         }
+
+        _particleDraws.Draw(_meshes, _frame, _shader);
     }
 
     private void DrawMesh(Mesh mesh, Color color, Color emission, bool unlit, Matrix4x4 model)
@@ -309,6 +309,19 @@ internal sealed partial class RaylibFrameRenderer
         {
             Rlgl.SetCullFace(1);
         }
+    }
+
+    // How coarse a mesh may be drawn for the main camera, seen from eye; full detail without one.
+    private static MeshDetail ViewDetail(Vector3 eye) => Camera.Main is { } camera
+        ? MeshDetail.ForView(eye, camera.Transform.Forward, camera.ProjectionMatrix.M11, camera.Orthographic, Raylib.GetRenderHeight())
+        : MeshDetail.Full;
+
+    // The world width of one texel of the shadow texture as last aimed: its projection's first row is right / half width.
+    private static float ShadowTexel(ShadowMap shadows)
+    {
+        var m = shadows.LightViewProjection;
+        var perUnit = new Vector3(m.M00, m.M01, m.M02).Magnitude;
+        return perUnit > 0f ? 2f / (perUnit * ShadowMap.Size) : 0f;
     }
 
     private static float Determinant3x3(in Matrix4x4 m) =>

@@ -80,6 +80,7 @@ internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
         _meshes.Dispose();
         _shader.Dispose();
         _instancedShader.Dispose();
+        _particleDraws.Dispose();
         _shadows?.Dispose();
         _still.Dispose();
         _depthOnly?.Dispose();
