@@ -14,6 +14,8 @@ internal sealed partial class RaylibFrameRenderer
     private readonly MeshBatches _stillBatches = new();
     private readonly MeshBatches _movingBatches = new();
     private readonly ParticleDraws _particleDraws = new();
+    private readonly List<(Bounds Bounds, Matrix4x4 Model)> _movingShapes = [];
+    private readonly ShadowFootprint _footprint = new();
     private bool _shadowsDrawn;
 
     // The moving casters' world box, and the lowest still surface their shadows can land on.
@@ -182,6 +184,16 @@ internal sealed partial class RaylibFrameRenderer
             DrawBatches(_movingCasters, _depthOnly!.Single, _depthOnly.Instanced, null, null);
             shadows.End();
             MovingShadowDraws++;
+
+            _footprint.Clear();
+            var toWindow = shadows.MovingViewProjection;
+            foreach (var (bounds, model) in _movingShapes)
+            {
+                _footprint.Add(bounds, model, toWindow);
+            }
+
+            _footprint.Finish();
+            shadows.SetFootprint(_footprint);
         }
         else
         {
@@ -208,6 +220,7 @@ internal sealed partial class RaylibFrameRenderer
         _movingBatches.Clear();
         _stillCasters.Clear();
         _movingCasters.Clear();
+        _movingShapes.Clear();
         _casters.Begin();
         (_movingLow, _movingHigh, _floor) = (new Vector3(float.MaxValue, float.MaxValue, float.MaxValue), new Vector3(float.MinValue, float.MinValue, float.MinValue), float.MaxValue);
         var detail = ViewDetail(eye);
@@ -253,6 +266,7 @@ internal sealed partial class RaylibFrameRenderer
                 else
                 {
                     _movingCasters.Add(mesh, casterGpu, default, model, false, casterLevel);
+                    _movingShapes.Add((mesh.Bounds, model));
                     (_movingLow, _movingHigh) = (Vector3.Min(_movingLow, low), Vector3.Max(_movingHigh, high));
                 }
             }

@@ -8,6 +8,7 @@ internal sealed partial class ShadowMap
     private const int SmallestWindow = 128;
     private readonly DepthTarget?[] _moving = new DepthTarget?[System.Numerics.BitOperations.Log2(Size / SmallestWindow) + 1];
     private DepthTarget? _window;
+    private Texture2D _footprint;
 
     /// <summary>True when the moving texture holds this frame's moving casters (there were some, under the square).</summary>
     public bool MovingDrawn { get; private set; }
@@ -17,6 +18,33 @@ internal sealed partial class ShadowMap
 
     /// <summary>From the square's texture coordinates to the moving texture's (see <see cref="ShadowWindow.FromSquare"/>).</summary>
     public System.Numerics.Vector4 MovingWindow { get; private set; }
+
+    /// <summary>World to the moving texture's clip space, this frame.</summary>
+    public Matrix4x4 MovingViewProjection { get; private set; }
+
+    /// <summary>Where in the moving window a moving shadow may be (see <see cref="ShadowFootprint"/>), as a small texture.</summary>
+    public Texture2D MovingFootprint => _footprint;
+
+    /// <summary>Sends this frame's footprint of the moving casters to its texture.</summary>
+    public void SetFootprint(ShadowFootprint footprint)
+    {
+        if (_footprint.Id == 0)
+        {
+            var blank = Raylib.GenImageColor(ShadowFootprint.Side, ShadowFootprint.Side, Raylib_cs.Color.Black);
+            Raylib.ImageFormat(ref blank, PixelFormat.UncompressedGrayscale);
+            _footprint = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(_footprint, TextureFilter.Point);
+        }
+
+        unsafe
+        {
+            fixed (byte* cells = footprint.Cells)
+            {
+                Raylib.UpdateTexture(_footprint, cells);
+            }
+        }
+    }
 
     /// <summary>No moving casters this frame.</summary>
     public void NoMoving() => MovingDrawn = false;
@@ -41,7 +69,9 @@ internal sealed partial class ShadowMap
 
         (_window, MovingDrawn, MovingWindow) = (target, true, window.FromSquare(Size));
         target.Bind();
-        Use(window.Narrow(_projection, Size));
+        var narrowed = window.Narrow(_projection, Size);
+        MovingViewProjection = narrowed * _view;
+        Use(narrowed);
         return true;
     }
 }

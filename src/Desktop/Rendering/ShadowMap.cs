@@ -112,6 +112,11 @@ internal sealed partial class ShadowMap : IDisposable
         {
             moving?.Dispose();
         }
+
+        if (_footprint.Id != 0)
+        {
+            Raylib.UnloadTexture(_footprint);
+        }
     }
 
     private static Matrix4x4 ViewMatrix(Vector3 eye, Quaternion rotation)

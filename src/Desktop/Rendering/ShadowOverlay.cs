@@ -19,6 +19,7 @@ internal sealed class ShadowOverlay : IDisposable
         uniform sampler2D shadedPicture;
         uniform sampler2D pictureDepth;
         uniform sampler2D movingShadowMap;
+        uniform sampler2D movingFootprint;
         uniform mat4 screenToLight;
         uniform vec4 movingWindow;
         uniform int squareSize;
@@ -37,6 +38,8 @@ internal sealed class ShadowOverlay : IDisposable
             // Past the moving casters' window by more than the blur, nothing of theirs can shade this pixel.
             vec2 texel = 1.5 * movingWindow.xy / float(squareSize);
             if (any(lessThan(w, -2.0 * texel)) || any(greaterThan(w, 1.0 + 2.0 * texel))) discard;
+            // Nor where the coarse footprint of the moving casters, grown by a cell, says none of them lies.
+            if (texture(movingFootprint, clamp(w, 0.0, 1.0)).r < 0.5) discard;
             // The lit shader's blur, on the moving casters' window of the square's texels.
             float sum = 0.0;
             for (int x = -1; x <= 1; x++)
@@ -55,6 +58,7 @@ internal sealed class ShadowOverlay : IDisposable
     private readonly int _shaded;
     private readonly int _depth;
     private readonly int _moving;
+    private readonly int _footprint;
     private readonly int _screenToLight;
     private readonly int _resolution;
     private readonly int _movingWindow;
@@ -66,6 +70,7 @@ internal sealed class ShadowOverlay : IDisposable
         _shaded = Raylib.GetShaderLocation(shader, "shadedPicture");
         _depth = Raylib.GetShaderLocation(shader, "pictureDepth");
         _moving = Raylib.GetShaderLocation(shader, "movingShadowMap");
+        _footprint = Raylib.GetShaderLocation(shader, "movingFootprint");
         _screenToLight = Raylib.GetShaderLocation(shader, "screenToLight");
         _resolution = Raylib.GetShaderLocation(shader, "resolution");
         _movingWindow = Raylib.GetShaderLocation(shader, "movingWindow");
@@ -99,6 +104,7 @@ internal sealed class ShadowOverlay : IDisposable
         Raylib.SetShaderValueTexture(_shader, _shaded, shaded);
         Raylib.SetShaderValueTexture(_shader, _depth, depth);
         Raylib.SetShaderValueTexture(_shader, _moving, shadows.MovingDepthTexture);
+        Raylib.SetShaderValueTexture(_shader, _footprint, shadows.MovingFootprint);
         Raylib.SetShaderValueMatrix(_shader, _screenToLight, (shadows.LightViewProjection * viewProjection.Inverse).ToRaylib());
         Raylib.SetShaderValue(_shader, _resolution, new System.Numerics.Vector2(width, height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _movingWindow, shadows.MovingWindow, ShaderUniformDataType.Vec4);

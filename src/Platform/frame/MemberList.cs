@@ -48,7 +48,8 @@ internal sealed class MemberList<T>
     /// <summary>Removes a member; false when it was not one.</summary>
     public bool Remove(T item)
     {
-        if (!_members.Remove(item))
+        // A list emptied whole (a scene going) is asked once more by each member as it switches off.
+        if (_members.Count == 0 || !_members.Remove(item))
         {
             return false;
         }

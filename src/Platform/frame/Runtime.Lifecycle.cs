@@ -41,7 +41,7 @@ public sealed partial class Runtime
     internal void Awaken(Component component)
     {
         component.IsAwake = true;
-        if (component is Behaviour behaviour)
+        if (component.AsBehaviour is { } behaviour)
         {
             Register(behaviour);
         }
@@ -59,7 +59,7 @@ public sealed partial class Runtime
 
     internal void OnComponentLive(Component component)
     {
-        if (component is Behaviour { Started: false, StartQueued: false } behaviour)
+        if (component.AsBehaviour is { Started: false, StartQueued: false } behaviour)
         {
             behaviour.StartQueued = true;
             _startQueue.Add(behaviour);
@@ -75,7 +75,7 @@ public sealed partial class Runtime
             return;
         }
 
-        if (component is Behaviour behaviour)
+        if (component.AsBehaviour is { } behaviour)
         {
             _updaters.Remove(behaviour);
             _lateUpdaters.Remove(behaviour);
@@ -155,7 +155,7 @@ public sealed partial class Runtime
         {
             foreach (var component in o.Components.ToArray())
             {
-                if (component is Behaviour behaviour)
+                if (component.AsBehaviour is { } behaviour)
                 {
                     yield return behaviour;
                 }

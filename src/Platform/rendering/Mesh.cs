@@ -114,6 +114,14 @@ public sealed partial class Mesh
     public bool IsDestroyed { get; private set; }
 
     /// <summary>
+    /// How many meshes have been destroyed in this process so far (any thread). A holder of many meshes that
+    /// found them all whole when the count stood at some value knows they still are while it stands there.
+    /// </summary>
+    public static long DestroyedCount => Interlocked.Read(ref _destroyedCount);
+
+    private static long _destroyedCount;
+
+    /// <summary>
     /// True when the index list is 0, 1, 2, … so that triangle k uses vertices 3k, 3k + 1 and 3k + 2
     /// (every triangle has its own vertices).
     /// </summary>
@@ -201,6 +209,7 @@ public sealed partial class Mesh
         {
             IsDestroyed = true;
             Version++;
+            Interlocked.Increment(ref _destroyedCount);
         }
     }
 

@@ -43,6 +43,13 @@ public sealed class RenderSystem : RuntimeSystem
         }
     }
 
+    /// <summary>
+    /// The whole scene goes: its renderers leave the list at once, where each renderer's switch-off took itself
+    /// out on its own (hundreds at a reload). Nothing draws or picks during the teardown; cameras and lights
+    /// leave one by one as before, since the game asks for the main camera from its own callbacks.
+    /// </summary>
+    public override void SceneUnloading() => _renderers.Clear();
+
     /// <summary>The first live light, or null (drawing then uses a default sun).</summary>
     public DirectionalLight? MainLight => _lights.Count > 0 ? _lights.View()[0] : null;
 

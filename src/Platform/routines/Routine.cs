@@ -10,16 +10,19 @@ namespace CraneCleanup.Platform;
 /// </summary>
 public sealed class Routine : ScheduledWork
 {
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // The running body, and the bodies it yielded from, made only when a body yields another to run first:
+    // most routines never do, and a behaviour may start one every frame.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _below;
     private Routine? _awaited;
 
     internal Routine(Behaviour owner, IEnumerator body)
-        : base(owner) => _stack.Push(body);
+        : base(owner) => _top = body;
 
     /// <summary>True until the routine has finished, failed or been stopped.</summary>
     public bool IsRunning => IsAlive;
 
-    internal override string Describe => _stack.Count > 0 ? _stack.Peek().GetType().Name : "routine";
+    internal override string Describe => _top?.GetType().Name ?? "routine";
 
     /// <summary>Runs the routine up to its next wait and says when it wants to resume.</summary>
     internal override void Run(RoutineScheduler scheduler)
@@ -31,9 +34,8 @@ public sealed class Routine : ScheduledWork
         }
 
         _awaited = null;
-        while (_stack.Count > 0)
+        while (_top is { } top)
         {
-            var top = _stack.Peek();
             bool more;
             try
             {
@@ -54,7 +56,7 @@ public sealed class Routine : ScheduledWork
 
             if (!more)
             {
-                _stack.Pop();
+                _top = _below is { Count: > 0 } below ? below.Pop() : null;
                 continue;
             }
 
@@ -64,7 +66,8 @@ public sealed class Routine : ScheduledWork
                     scheduler.ScheduleAfter(this, wait.Seconds);
                     return;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_below ??= new Stack<IEnumerator>(2)).Push(top);
+                    _top = nested;
                     continue;
                 case Routine other:
                     _awaited = other;

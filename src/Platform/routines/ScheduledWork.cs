@@ -3,14 +3,21 @@ namespace CraneCleanup.Platform;
 /// <summary>Something a behaviour asked to run later: a routine or a delayed call.</summary>
 public abstract class ScheduledWork
 {
+    private bool _ended;
+
     private protected ScheduledWork(Behaviour owner) => Owner = owner;
 
     internal Behaviour Owner { get; }
 
-    internal bool IsAlive { get; private set; } = true;
+    /// <summary>True until the work ended on its own or its owner's whole list of work ended.</summary>
+    internal bool IsAlive => !_ended && List is not { Ended: true };
 
-    /// <summary>The owner's list node, so ending costs nothing however many the owner has.</summary>
-    internal LinkedListNode<ScheduledWork>? OwnerNode { get; set; }
+    /// <summary>The owner's list this work is linked into, so ending one costs nothing however many the owner has.</summary>
+    internal WorkList? List { get; set; }
+
+    internal ScheduledWork? Previous { get; set; }
+
+    internal ScheduledWork? Next { get; set; }
 
     internal abstract string Describe { get; }
 
@@ -24,14 +31,7 @@ public abstract class ScheduledWork
             return;
         }
 
-        IsAlive = false;
+        _ended = true;
         Owner.Forget(this);
-    }
-
-    /// <summary>Ends the work for good while its owner drops its whole list of work itself.</summary>
-    internal void EndWithOwnerList()
-    {
-        IsAlive = false;
-        OwnerNode = null;
     }
 }

@@ -7,7 +7,7 @@ namespace CraneCleanup.Platform;
 public abstract partial class Behaviour
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> _methodsByName = new();
-    private LinkedList<ScheduledWork>? _work;
+    private WorkList? _work;
 
     /// <summary>
     /// Starts a timed routine owned by this behaviour. It runs at once up to its first yield: <c>null</c>
@@ -73,7 +73,7 @@ public abstract partial class Behaviour
             return false;
         }
 
-        foreach (var work in _work)
+        for (var work = _work.First; work is not null; work = work.Next)
         {
             if (work is DelayedCall call && call.MethodName == methodName)
             {
@@ -89,30 +89,20 @@ public abstract partial class Behaviour
 
     internal void Forget(ScheduledWork work)
     {
-        if (work.OwnerNode is { } node)
+        if (work.List is { } list && list == _work)
         {
-            _work?.Remove(node);
-            work.OwnerNode = null;
+            list.Remove(work);
         }
     }
 
     /// <summary>
     /// Ends every routine and delayed call. Ending one takes it out of the list; when all go, the list is
-    /// let go of whole instead (a reload ends the work of thousands of behaviours).
+    /// ended and let go of whole instead (a reload ends the work of thousands of behaviours).
     /// </summary>
     internal void EndAllWork()
     {
-        var work = _work;
-        if (work is null)
-        {
-            return;
-        }
-
+        _work?.End();
         _work = null;
-        foreach (var each in work)
-        {
-            each.EndWithOwnerList();
-        }
     }
 
     private static MethodInfo? FindMethod(Type type, string name)
@@ -132,8 +122,8 @@ public abstract partial class Behaviour
 
     internal void Track(ScheduledWork work)
     {
-        _work ??= new LinkedList<ScheduledWork>();
-        work.OwnerNode = _work.AddLast(work);
+        _work ??= new WorkList();
+        _work.Add(work);
     }
 
     private void EndWork(Func<ScheduledWork, bool> which)
@@ -143,16 +133,16 @@ public abstract partial class Behaviour
             return;
         }
 
-        var node = _work.First;
-        while (node is not null)
+        var work = _work.First;
+        while (work is not null)
         {
-            var next = node.Next;
-            if (which(node.Value))
+            var next = work.Next;
+            if (which(work))
             {
-                node.Value.End();
+                work.End();
             }
 
-            node = next;
+            work = next;
         }
     }
 }

@@ -9,6 +9,9 @@ public abstract partial class Behaviour : Component
 {
     private bool _enabled = true;
 
+    /// <summary>Makes the behaviour, known as one to the platform without a type test.</summary>
+    protected Behaviour() => AsBehaviour = this;
+
     /// <summary>
     /// The behaviour's own switch. Switching it sends <see cref="Component.OnEnable"/> or
     /// <see cref="Component.OnDisable"/> at once when the object is active; routines keep running.

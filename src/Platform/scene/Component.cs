@@ -37,6 +37,12 @@ public abstract class Component
     internal bool IsAwake { get; set; }
 
     /// <summary>
+    /// This component as a behaviour, or null: set by the behaviour's own constructor, so the wake and the
+    /// teardown of thousands of components need no type test (a walk up the type's bases) for each.
+    /// </summary>
+    internal Behaviour? AsBehaviour { get; private protected set; }
+
+    /// <summary>
     /// The contact callbacks this component's type overrides (none but on behaviours), looked up once:
     /// reports ask for every object of every pair at every step.
     /// </summary>

@@ -45,10 +45,16 @@ internal static class ComponentFactory
         return method.CreateDelegate<TDelegate>();
     }
 
-    /// <summary>Makes components of one type known where they are asked for.</summary>
+    /// <summary>
+    /// Makes components of one type known where they are asked for, and knows which lifecycle callbacks it
+    /// overrides: kept in one place, adding a component looks the type's statics up once, not twice.
+    /// </summary>
     public static class Of<T>
         where T : Component, new()
     {
+        /// <summary>The callbacks <typeparamref name="T"/> overrides.</summary>
+        public static readonly LifecycleCallbacks Callbacks = LifecycleOverrides.Of(typeof(T));
+
         private static readonly Func<T> _make = Compile<Func<T>>(typeof(T), typeof(T));
 
         /// <summary>A new <typeparamref name="T"/>, not yet attached.</summary>

@@ -78,14 +78,6 @@ internal static class LifecycleOverrides
         return found;
     });
 
-    /// <summary>The callbacks of one type, known without a lookup where the type is known when compiling.</summary>
-    public static class OfType<T>
-        where T : Component
-    {
-        /// <summary>The callbacks <typeparamref name="T"/> overrides.</summary>
-        public static readonly LifecycleCallbacks Callbacks = Of(typeof(T));
-    }
-
     private static bool Overrides(Type type, string name, Type declaredBy) =>
         type.GetMethod(name, Type.EmptyTypes)!.DeclaringType != declaredBy;
 }

@@ -33,20 +33,22 @@ public sealed partial class Scene
             return;
         }
 
-        // The copy's objects are no templates anyone made: they leave the roll an editor lists.
-        var inCopy = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
-        Collect(copy, inCopy);
-        _templates.RemoveAll(inCopy.Contains);
+        // The copy's objects are no templates anyone made: they leave the roll an editor lists. A template
+        // of the roll is in the copy when the copy is at the top of its parents: a few steps up each, where
+        // gathering the copy's objects in a set first cost a tenth of the build.
+        _templates.RemoveAll(t => IsUnder(t, copy));
         template.PreparedClone = copy;
     }
 
-    private static void Collect(SceneObject root, HashSet<SceneObject> into)
+    private static bool IsUnder(SceneObject candidate, SceneObject root)
     {
-        into.Add(root);
-        for (var i = 0; i < root.Transform.ChildCountRaw; i++)
+        var top = candidate.Transform;
+        while (top.Parent is { } parent)
         {
-            Collect(root.Transform.ChildAtRaw(i).SceneObject, into);
+            top = parent;
         }
+
+        return ReferenceEquals(top.SceneObject, root);
     }
 
     // The copy kept by PrepareClone, when the template still carries the components it was made from.

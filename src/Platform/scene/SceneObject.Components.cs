@@ -14,7 +14,7 @@ public sealed partial class SceneObject
     {
         // The type is known here, so its callbacks come without a lookup when the component wakes.
         var component = ComponentFactory.Of<T>.Make();
-        component.Lifecycle = LifecycleOverrides.OfType<T>.Callbacks;
+        component.Lifecycle = ComponentFactory.Of<T>.Callbacks;
         AttachComponent(component);
         return component;
     }

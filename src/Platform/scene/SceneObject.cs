@@ -169,7 +169,7 @@ public sealed partial class SceneObject
         {
             var component = _components[i];
             component.RefreshLive();
-            if (!active && component is Behaviour behaviour)
+            if (!active && component.AsBehaviour is { } behaviour)
             {
                 behaviour.StopAllRoutines();
             }
@@ -286,7 +286,7 @@ public sealed partial class SceneObject
         if (wasAwake)
         {
             component.RefreshLive();
-            if (component is Behaviour behaviour)
+            if (component.AsBehaviour is { } behaviour)
             {
                 behaviour.EndAllWork();
             }

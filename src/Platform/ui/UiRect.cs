@@ -288,13 +288,41 @@ public sealed class UiRect : Component
             return (Vector2.Zero, new Vector2(Screen.CanvasWidth, Screen.CanvasHeight));
         }
 
-        var parentObject = parent.SceneObject;
-        if (parentObject.GetComponent<Canvas>() is not null)
+        var (canvas, parentRect) = PartsOf(parent.SceneObject);
+        if (canvas is not null)
         {
             return (Vector2.Zero, new Vector2(Screen.CanvasWidth, Screen.CanvasHeight));
         }
 
-        return parentObject.GetComponent<UiRect>() is { } parentRect ? parentRect.LocalBounds() : (Vector2.Zero, Vector2.Zero);
+        return parentRect is not null ? parentRect.LocalBounds() : (Vector2.Zero, Vector2.Zero);
+    }
+
+    // An object's first canvas and first rect in one walk of its components, each as GetComponent finds it.
+    // Every setter lays the rect out against its parents, and asking each parent twice by a type only known
+    // when running cost a twentieth of an interface build.
+    private static (Canvas? Canvas, UiRect? Rect) PartsOf(SceneObject owner)
+    {
+        owner.EnsureContent();
+        Canvas? canvas = null;
+        UiRect? rect = null;
+        foreach (var component in owner.ComponentsRaw)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (component is Canvas c)
+            {
+                canvas ??= c;
+            }
+            else if (component is UiRect r)
+            {
+                rect ??= r;
+            }
+        }
+
+        return (canvas, rect);
     }
 
     private Vector2 AnchorPoint() => AnchorPointIn(ParentBounds());
@@ -308,7 +336,7 @@ public sealed class UiRect : Component
             min.Y + size.Y * (_anchorMin.Y + (_anchorMax.Y - _anchorMin.Y) * _pivot.Y));
     }
 
-    private bool OwnsPlacement => SceneObject.GetComponent<Canvas>() is null;
+    private bool OwnsPlacement => PartsOf(SceneObject).Canvas is null;
 
     private void Adopt()
     {

@@ -39,6 +39,22 @@ public sealed class PrimitiveObjectTests
     }
 
     [Fact]
+    public void AReloadListsOnlyTheNewScenesRenderersAndOnesMadeWhileTheOldWent()
+    {
+        using var rt = new Runtime();
+        Primitives.Create(PrimitiveType.Cube, "old", Color.Red);
+        Primitives.Create(PrimitiveType.Sphere, "hidden", Color.Blue).SetActive(false);
+        SceneObject.Create("farewell").AddComponent<MakesRendererOnDestroy>();
+
+        rt.LoadSceneNow(static _ => Primitives.Create(PrimitiveType.Cylinder, "new", Color.Green));
+
+        var listed = rt.GetSystem<RenderSystem>().Renderers.Select(static r => r.SceneObject.Name).Order();
+        Assert.Equal(["made while going", "new"], listed);
+        Primitives.Create(PrimitiveType.Capsule, "later", Color.Yellow).SetActive(false);
+        Assert.Equal(2, rt.GetSystem<RenderSystem>().Renderers.Count);
+    }
+
+    [Fact]
     public void RendererBoundsFollowTheObject()
     {
         using var rt = new Runtime();
@@ -49,5 +65,10 @@ public sealed class PrimitiveObjectTests
         var bounds = cube.GetComponent<MeshRenderer>()!.Bounds;
         MathAssert.Close(new Vector3(4f, 1f, -2f), bounds.Center);
         MathAssert.Close(new Vector3(2f, 1f, 1f), bounds.Size);
+    }
+
+    private sealed class MakesRendererOnDestroy : Behaviour
+    {
+        public override void OnDestroy() => Primitives.Create(PrimitiveType.Cube, "made while going", Color.White);
     }
 }

@@ -177,6 +177,49 @@ public sealed class RoutineTests
         Assert.Equal(0, probe.PendingWorkCount);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void StoppingOneOfSeveralLeavesTheOthersRunningUntilTheObjectGoes(int stopped)
+    {
+        using var rt = new Runtime();
+        var probe = SceneObject.Create("p").AddComponent<Probe>();
+        var journal = new List<string>();
+        var routines = new[] { "a", "b", "c" }.Select(name => probe.StartRoutine(Write(journal, name, 0.2f))).ToArray();
+        var late = probe.StartRoutine(Write(journal, "late", 5f));
+
+        probe.StopRoutine(routines[stopped]);
+        Assert.Equal(3, probe.PendingWorkCount);
+        rt.RunFrames(3, 0.1f);
+
+        Assert.Equal(new[] { "a", "b", "c" }.Where((_, i) => i != stopped), journal);
+        Assert.All(routines, r => Assert.False(r.IsRunning));
+        Assert.True(late.IsRunning);
+        SceneObject.DestroyImmediate(probe.SceneObject);
+        Assert.False(late.IsRunning);
+        Assert.Equal(0, probe.PendingWorkCount);
+    }
+
+    [Fact]
+    public void ARoutineNestedTwoDeepReturnsToEachBodyInTurn()
+    {
+        using var rt = new Runtime();
+        var journal = new List<string>();
+        var probe = SceneObject.Create("p").AddComponent<Probe>();
+        var routine = probe.StartRoutine(Wrap(journal, Outer(journal)));
+        rt.RunFrames(5, 0.1f);
+        Assert.Equal(["wrap", "outer", "inner", "inner done", "outer done", "wrap done"], journal);
+        Assert.False(routine.IsRunning);
+    }
+
+    private static IEnumerator Wrap(List<string> journal, IEnumerator body)
+    {
+        journal.Add("wrap");
+        yield return body;
+        journal.Add("wrap done");
+    }
+
     private static IEnumerator Write(List<string> journal, string text, float after)
     {
         yield return new WaitSeconds(after);

@@ -206,8 +206,31 @@ internal sealed partial class CraneLevelBuilder
     {
         public List<(Mesh Mesh, Material Look, bool CastShadow)> Parts { get; } = parts;
 
+        // The count of destroyed meshes when every part was last found whole: while it stands there, the
+        // parts are still whole, and every build of the level need not look at each of them again.
+        private long _wholeAt = -1;
+
         public int Draws { get; } = draws;
 
-        public bool IsIntact => Parts.TrueForAll(static p => !p.Mesh.IsDestroyed);
+        public bool IsIntact
+        {
+            get
+            {
+                // Read before looking, so a mesh destroyed while looking moves the count past what is kept.
+                var destroyed = Mesh.DestroyedCount;
+                if (Volatile.Read(ref _wholeAt) == destroyed)
+                {
+                    return true;
+                }
+
+                if (!Parts.TrueForAll(static p => !p.Mesh.IsDestroyed))
+                {
+                    return false;
+                }
+
+                Volatile.Write(ref _wholeAt, destroyed);
+                return true;
+            }
+        }
     }
 }

@@ -50,7 +50,38 @@ public sealed class KeptBakeTests
         Assert.Equal(fresh.Meshes, warmed.Meshes);
     }
 
-    private static (List<string> Trash, List<string> Meshes) Snapshot(int level)
+    [Fact]
+    public void AKeptBakeWhoseMeshWasDestroyedSinceIsBakedAgain()
+    {
+        CraneLevelBuilder.ForgetBakes();
+        var fresh = Snapshot(0);
+        try
+        {
+            // Reloads from the kept bake, then its scenery meshes go as a tool might destroy them.
+            Snapshot(0, static scene =>
+            {
+                foreach (var renderer in scene.FindComponents<MeshRenderer>(includeInactive: true))
+                {
+                    if (renderer.SceneObject.Name == "Scenery")
+                    {
+                        renderer.Mesh!.Destroy();
+                    }
+                }
+            });
+
+            var again = Snapshot(0, static scene => Assert.All(
+                scene.FindComponents<MeshRenderer>(includeInactive: true), static r => Assert.False(r.Mesh?.IsDestroyed ?? false)));
+
+            Assert.Equal(fresh.Trash, again.Trash);
+            Assert.Equal(fresh.Meshes, again.Meshes);
+        }
+        finally
+        {
+            CraneLevelBuilder.ForgetBakes();
+        }
+    }
+
+    private static (List<string> Trash, List<string> Meshes) Snapshot(int level, Action<Scene>? after = null)
     {
         var prefs = PreferenceStore.InMemory();
         prefs.SetInt("CurrentLevel", level);
@@ -67,6 +98,7 @@ public sealed class KeptBakeTests
             .Where(static r => r.Mesh is not null)
             .Select(static r => $"{r.SceneObject.Name} {r.Material.Color} {r.Material.Unlit} {r.CastShadow} {r.Mesh!.VertexCount} {r.Bounds.Center} {r.Bounds.Size}")
             .ToList();
+        after?.Invoke(scene);
         return (positions, meshes);
     }
 }
