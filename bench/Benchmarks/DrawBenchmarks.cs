@@ -13,7 +13,8 @@ namespace CraneCleanup.Benchmarks;
 /// <c>Xvfb :77 &amp; DISPLAY=:77 dotnet run -c Release --project bench/Benchmarks -- --filter '*Draw*'</c>.
 /// On a software driver only the ratios mean anything. Goal: the game's frame at most 3 × the empty one's.
 /// The empty scene goes through the same renderer and draws its sky every frame (there is nothing still
-/// to keep); the menu keeps a picture of its resting level and redraws only the guide that pulses.
+/// to keep); the menu keeps a picture of its resting level and redraws only the guide that pulses; play
+/// keeps it too while the crane moves, drawing the crane over it and laying the crane's shadows over it.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawBenchmarks
@@ -100,7 +101,7 @@ public class DrawBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// Shadow texture drawn in {_renderer?.ShadowRedraws} of {_runtime?.FrameCount} frames, still view put back in {_renderer?.StillFrames} ({Scene})");
+        Console.WriteLine($"// Still shadow texture drawn in {_renderer?.ShadowRedraws} of {_runtime?.FrameCount} frames, the moving one in {_renderer?.MovingShadowDraws}, still view put back in {_renderer?.StillFrames} ({Scene})");
         if (_runtime is not null)
         {
             _runtime.Renderer = null;
