@@ -16,14 +16,8 @@ internal sealed class LevelRandom
     private int _next;
     private int _nextPlus = 21;
 
-    // The stream is its seed and how many numbers were drawn from it: two streams alike in both stand alike,
-    // so a place is told by the two without comparing the state.
-    private int _seed;
-    private long _drawn;
-
     public LevelRandom(int seed)
     {
-        _seed = seed;
         var subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);
         var mj = Seed0 - subtraction;
         _state[Size - 1] = mj;
@@ -84,10 +78,11 @@ internal sealed class LevelRandom
     }
 
     /// <summary>Where the stream stands now; it does not change when the stream moves on.</summary>
-    public Mark Keep() => new([.. _state], _next, _nextPlus, _seed, _drawn);
+    public Mark Keep() => new([.. _state], _next, _nextPlus);
 
     /// <summary>True when the stream stands where <paramref name="mark"/> was kept.</summary>
-    public bool StandsAt(Mark mark) => mark.Drawn == _drawn && mark.Seed == _seed;
+    public bool StandsAt(Mark mark) =>
+        mark.Next == _next && mark.NextPlus == _nextPlus && mark.State.AsSpan().SequenceEqual(_state);
 
     /// <summary>Puts the stream back where <paramref name="mark"/> was kept.</summary>
     public void Restore(Mark mark)
@@ -95,8 +90,6 @@ internal sealed class LevelRandom
         mark.State.CopyTo(_state, 0);
         _next = mark.Next;
         _nextPlus = mark.NextPlus;
-        _seed = mark.Seed;
-        _drawn = mark.Drawn;
     }
 
     private double Sample() => Step() * (1.0 / int.MaxValue);
@@ -129,17 +122,12 @@ internal sealed class LevelRandom
         _state[next] = value;
         _next = next;
         _nextPlus = nextPlus;
-        _drawn++;
         return value;
     }
 
     /// <summary>A kept place in a stream; never changed once made, so builds on other threads may share it.</summary>
-    internal sealed class Mark(int[] state, int next, int nextPlus, int seed, long drawn)
+    internal sealed class Mark(int[] state, int next, int nextPlus)
     {
-        public int Seed { get; } = seed;
-
-        public long Drawn { get; } = drawn;
-
         public int[] State { get; } = state;
 
         public int Next { get; } = next;
