@@ -73,22 +73,17 @@ internal sealed partial class CraneLevelBuilder
 
         if (bake is { IsIntact: true })
         {
-            if (_random.StandsAt(bake.Before))
+            for (var i = 0; i < bake.Draws; i++)
             {
-                _random.Restore(bake.After);
-            }
-            else
-            {
-                _random.Skip(bake.Draws);
+                _random.NextDouble();
             }
         }
         else
         {
             var staging = _scene.CreateTemplate(key, parent);
             var first = _draws;
-            var before = _random.Keep();
             build(staging.Transform);
-            bake = Bake(staging.Transform, _draws - first, before);
+            bake = Bake(staging.Transform, _draws - first);
             SceneObject.DestroyImmediate(staging);
             lock (kept)
             {
@@ -108,7 +103,7 @@ internal sealed partial class CraneLevelBuilder
 
     // Still parts that look alike become one mesh; a transparent part stays on its own (it is sorted by its
     // own centre) and a mirrored one too (its winding is turned back in the bake).
-    private static BakedScenery Bake(Transform root, int draws, LevelRandom.Mark before)
+    private static BakedScenery Bake(Transform root, int draws)
     {
         var groups = new List<(Material Look, bool CastShadow, List<(Mesh, Matrix4x4)> Pieces, bool Mirrored)>();
         var built = new List<SceneObject>();
@@ -146,11 +141,7 @@ internal sealed partial class CraneLevelBuilder
             parts.Add((mesh, look.Copy(), castShadow));
         }
 
-        // Where a later build's skip of the draws leaves the stream, found by skipping them once here.
-        var skipped = new LevelRandom(0);
-        skipped.Restore(before);
-        skipped.Skip(draws);
-        return new BakedScenery(parts, draws, before, skipped.Keep());
+        return new BakedScenery(parts, draws);
     }
 
     private static void Collect(Transform node, Transform root, List<(Material Look, bool CastShadow, List<(Mesh, Matrix4x4)> Pieces, bool Mirrored)> groups)
@@ -213,17 +204,10 @@ internal sealed partial class CraneLevelBuilder
         return mesh;
     }
 
-    /// <summary>
-    /// The baked scenery of one level record, how many random draws building it took, and where the stream
-    /// stood before them and stands after them.
-    /// </summary>
-    private sealed class BakedScenery(List<(Mesh Mesh, Material Look, bool CastShadow)> parts, int draws, LevelRandom.Mark before, LevelRandom.Mark after)
+    /// <summary>The baked scenery of one level record and how many random draws building it took.</summary>
+    private sealed class BakedScenery(List<(Mesh Mesh, Material Look, bool CastShadow)> parts, int draws)
     {
         public List<(Mesh Mesh, Material Look, bool CastShadow)> Parts { get; } = parts;
-
-        public LevelRandom.Mark Before { get; } = before;
-
-        public LevelRandom.Mark After { get; } = after;
 
         // The count of destroyed meshes when every part was last found whole: while it stands there, the
         // parts are still whole, and every build of the level need not look at each of them again.

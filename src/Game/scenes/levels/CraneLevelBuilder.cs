@@ -21,7 +21,7 @@ internal sealed partial class CraneLevelBuilder
     private readonly GameSceneContext _context;
     private readonly CraneLevelRecord _record;
     private readonly LevelPalette _palette;
-    private readonly LevelRandom _random;
+    private readonly Random _random;
     private readonly SceneObject _root;
     private readonly Animation _sequencer;
     private readonly SceneObject[] _markers = new SceneObject[6];
@@ -42,7 +42,7 @@ internal sealed partial class CraneLevelBuilder
         _context = context;
         _record = record;
         _palette = record.Palette;
-        _random = new LevelRandom(record.Seed);
+        _random = new Random(record.Seed);
         _pose = _poses.GetValue(record, static r => new StrongBox<CameraPose>(CameraFraming.Frame(r.View, FramePoints(r)))).Value;
         _root = root;
         BuildHandleRig(out _sequencer);
