@@ -99,8 +99,12 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 hazeColor;
         uniform vec2 hazeRange;
         uniform sampler2D shadowMap;
+        uniform sampler2D movingShadowMap;
         uniform mat4 lightViewProjection;
         uniform float shadowStrength;
+        uniform float movingShadows;
+        uniform vec4 movingWindow;
+        uniform float fullShade;
         out vec4 finalColor;
         float shadowAt(vec3 position, float facing)
         {
@@ -108,15 +112,29 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 clip = lightViewProjection * vec4(position, 1.0);
             vec3 p = clip.xyz / clip.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
+            // Fade out towards the edge of the shadowed square instead of stopping at a line.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = smoothstep(0.0, 0.08, min(edge.x, edge.y));
+            // The kept picture's fully shadowed copy: as dark as any shadow could make this spot.
+            if (fullShade > 0.5) return 9.0 / 9.0 * shadowStrength * fade;
             float bias = mix(0.002, 0.0006, clamp(facing, 0.0, 1.0));
             vec2 texel = 1.5 / vec2(textureSize(shadowMap, 0));
             float sum = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
-                    sum += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * texel).r) ? 1.0 : 0.0;
-            // Fade out towards the edge of the shadowed square instead of stopping at a line.
-            vec2 edge = min(p.xy, 1.0 - p.xy);
-            return sum / 9.0 * shadowStrength * smoothstep(0.0, 0.08, min(edge.x, edge.y));
+                {
+                    vec2 at = p.xy + vec2(x, y) * texel;
+                    // The nearer of the two textures is what one texture of every caster would hold.
+                    float depth = texture(shadowMap, at).r;
+                    if (movingShadows > 0.5)
+                    {
+                        // The moving casters' texture covers only the window of the square they stand over.
+                        vec2 w = at * movingWindow.xy - movingWindow.zw;
+                        if (w.x > 0.0 && w.x < 1.0 && w.y > 0.0 && w.y < 1.0) depth = min(depth, texture(movingShadowMap, w).r);
+                    }
+                    sum += (p.z - bias > depth) ? 1.0 : 0.0;
+                }
+            return sum / 9.0 * shadowStrength * fade;
         }
         void main()
         {
@@ -156,13 +174,16 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _hazeRange;
     private readonly int _lightViewProjection;
     private readonly int _shadowStrength;
+    private readonly int _movingShadows;
+    private readonly int _movingWindow;
+    private readonly int _fullShade;
     private readonly Material _material;
     private Color _surfaceColor;
     private Color _surfaceEmission;
     private bool _surfaceUnlit;
     private bool _surfaceSet;
     private (Vector3 Direction, Color Color, Color Ambient, Vector3 Eye, Color Haze, float HazeStart, float HazeEnd) _scene;
-    private (ShadowMap? Map, float Strength) _shadows;
+    private (ShadowMap? Map, float Strength, ShadowMode Mode) _shadows;
 
     /// <summary>Builds the shader; <paramref name="tinted"/> (instanced only) takes each copy's colour from its instance matrix's bottom row.</summary>
     public LitShader(bool instanced = false, bool tinted = false)
@@ -184,9 +205,13 @@ internal sealed unsafe class LitShader : IDisposable
         _hazeRange = Raylib.GetShaderLocation(Shader, "hazeRange");
         _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
         _shadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
+        _movingShadows = Raylib.GetShaderLocation(Shader, "movingShadows");
+        _movingWindow = Raylib.GetShaderLocation(Shader, "movingWindow");
+        _fullShade = Raylib.GetShaderLocation(Shader, "fullShade");
 
-        // DrawMesh binds the material's second map to the unit this location names.
+        // DrawMesh binds the material's second and third maps to the units these locations name.
         Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "movingShadowMap");
         if (instanced)
         {
             // Raylib 5.5 feeds the per-instance matrices to the attribute its model-matrix slot names.
@@ -213,19 +238,27 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _hazeRange, new System.Numerics.Vector2(hazeStart, hazeEnd), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Gives the shader the sun's shadow texture for this frame, or none (strength 0).</summary>
-    public void SetShadows(ShadowMap? shadows, float strength)
+    /// <summary>
+    /// Gives the shader the sun's shadow textures for this frame, or none (strength 0), and which of them
+    /// count (<paramref name="mode"/>): the moving casters' texture only counts once it was drawn this frame.
+    /// </summary>
+    public void SetShadows(ShadowMap? shadows, float strength, ShadowMode mode = ShadowMode.All)
     {
-        _shadows = (shadows, strength);
+        _shadows = (shadows, strength, mode);
         if (shadows is null)
         {
             Raylib.SetShaderValue(Shader, _shadowStrength, 0f, ShaderUniformDataType.Float);
             return;
         }
 
+        var moving = mode == ShadowMode.All && shadows.MovingDrawn;
         _material.Maps[(int)MaterialMapIndex.Specular].Texture = shadows.DepthTexture;
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = moving ? shadows.MovingDepthTexture : default;
         Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, shadows.LightViewProjection.ToRaylib());
         Raylib.SetShaderValue(Shader, _shadowStrength, strength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _movingShadows, moving ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _movingWindow, shadows.MovingWindow, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _fullShade, mode == ShadowMode.Full ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Takes the scene and shadows <paramref name="leader"/> was last given, for a build drawn in the same pass.</summary>
@@ -233,7 +266,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         var (direction, color, ambient, eye, haze, hazeStart, hazeEnd) = leader._scene;
         SetScene(direction, color, ambient, eye, haze, hazeStart, hazeEnd);
-        SetShadows(leader._shadows.Map, leader._shadows.Strength);
+        SetShadows(leader._shadows.Map, leader._shadows.Strength, leader._shadows.Mode);
     }
 
     public void SetSurface(Color color, Color emission, bool unlit)
@@ -251,8 +284,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        // Unloading the material frees its maps' textures and our shader; the shadow texture is not ours to free here.
+        // Unloading the material frees its maps' textures and our shader; the shadow textures are not ours to free here.
         _material.Maps[(int)MaterialMapIndex.Specular].Texture = default;
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = default;
         Raylib.UnloadMaterial(_material);
     }
 

@@ -9,11 +9,19 @@ internal sealed partial class RaylibFrameRenderer
 {
     private readonly List<(float Distance, Mesh Mesh, Material Material, Matrix4x4 Model)> _transparent = [];
     private readonly CasterSnapshot _casters = new();
-    private readonly MeshBatches _batches = new();
+    private readonly MeshBatches _stillCasters = new();
+    private readonly MeshBatches _movingCasters = new();
     private readonly MeshBatches _stillBatches = new();
     private readonly MeshBatches _movingBatches = new();
     private readonly ParticleDraws _particleDraws = new();
+    private readonly List<(Bounds Bounds, Matrix4x4 Model)> _movingShapes = [];
+    private readonly ShadowFootprint _footprint = new();
     private bool _shadowsDrawn;
+
+    // The moving casters' world box, and the lowest still surface their shadows can land on.
+    private Vector3 _movingLow;
+    private Vector3 _movingHigh;
+    private float _floor;
 
     // Below this many copies a plain draw per copy is cheaper than filling an instance buffer.
     private const int MinInstances = 2;
@@ -31,21 +39,33 @@ internal sealed partial class RaylibFrameRenderer
         var ambient = light?.Ambient ?? sun!.Ambient;
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
+        var eye = camera.Transform.Position;
         _still.Begin(new ViewState(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), view, projection, sky, direction, lightColor, ambient));
-        // Still meshes lit by a shadow texture drawn anew are not the ones in the picture.
-        var shadowsRedrawn = DrawShadowCasters(rendering, camera, direction);
-        if (shadowsRedrawn || _depthOnly is null)
+        var shadows = rendering is not null && _depthOnly is not null ? _shadows : null;
+        var aimMoved = shadows is not null && AimShadows(shadows, camera, direction);
+        if (rendering is not null)
+        {
+            GatherRenderers(rendering, eye, shadows is null ? null : MeshDetail.ForTexels(ShadowTexel(shadows)));
+        }
+
+        // Still meshes lit by a still shadow texture drawn anew are not the ones in the picture.
+        if (DrawShadowCasters(shadows, aimMoved) || _depthOnly is null)
         {
             _still.Spoil();
         }
 
-        var eye = camera.Transform.Position;
-        if (rendering is not null)
+        var use = _still.End();
+        if (use == StillUse.Take && !_still.CanKeep())
         {
-            GatherRenderers(rendering, eye);
+            use = StillUse.None;
         }
 
-        var use = _still.End();
+        var haze = Color.Lerp(sky, Color.White, 0.3f);
+        var hazeStart = MathF.Min(45f, camera.Far * 0.5f);
+        var hazeEnd = MathF.Min(220f, camera.Far);
+        _shader.SetScene(direction, lightColor, ambient, eye, haze, hazeStart, hazeEnd);
+        _instancedShader.SetScene(direction, lightColor, ambient, eye, haze, hazeStart, hazeEnd);
+
         if (use == StillUse.PutBack)
         {
             _still.PutBack(sky.ToRaylib());
@@ -53,8 +73,57 @@ internal sealed partial class RaylibFrameRenderer
         else
         {
             DrawSky(sky);
+            Begin3D(view, projection);
+
+            // A picture is lit by the still casters alone; the moving ones' shadows are laid over it below.
+            SetShadows(shadows, use == StillUse.Take ? ShadowMode.Still : ShadowMode.All);
+            DrawBatches(_stillBatches, _shader.Material, _instancedShader.Material, _shader, _instancedShader);
+            if (use == StillUse.Take)
+            {
+                TakePicture(sky, shadows);
+            }
+
+            End3D();
+            if (use == StillUse.Take)
+            {
+                _still.PutBack(sky.ToRaylib(), reuse: false);
+            }
         }
 
+        if (use != StillUse.None && shadows is { MovingDrawn: true }
+            && ShadowReach.OnScreen(Bounds.FromMinMax(_movingLow, _movingHigh), _floor, direction, projection * view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) is { } area)
+        {
+            _still.LayShadows(area, shadows, projection * view);
+        }
+
+        Begin3D(view, projection);
+        SetShadows(shadows, ShadowMode.All);
+        DrawBatches(_movingBatches, _shader.Material, _instancedShader.Material, _shader, _instancedShader);
+        DrawWorldParticles(runtime);
+        DrawTransparent();
+        End3D();
+    }
+
+    // The still meshes are in the window: keep them as the picture, its depth, and its fully shadowed copy.
+    private void TakePicture(Color sky, ShadowMap? shadows)
+    {
+        if (_still.Take() is not { } depth)
+        {
+            return;
+        }
+
+        depth.Bind();
+        DrawBatches(_stillBatches, _depthOnly!.Single, _depthOnly.Instanced, null, null);
+        DepthTarget.Unbind();
+
+        Raylib.ClearBackground(sky.ToRaylib());
+        SetShadows(shadows, ShadowMode.Full);
+        DrawBatches(_stillBatches, _shader.Material, _instancedShader.Material, _shader, _instancedShader);
+        _still.TakeShaded();
+    }
+
+    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -64,29 +133,10 @@ internal sealed partial class RaylibFrameRenderer
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(view.ToRaylib());
         Rlgl.EnableDepthTest();
+    }
 
-        var haze = Color.Lerp(sky, Color.White, 0.3f);
-        var hazeStart = MathF.Min(45f, camera.Far * 0.5f);
-        var hazeEnd = MathF.Min(220f, camera.Far);
-        _shader.SetScene(direction, lightColor, ambient, eye, haze, hazeStart, hazeEnd);
-        _instancedShader.SetScene(direction, lightColor, ambient, eye, haze, hazeStart, hazeEnd);
-
-        if (use != StillUse.PutBack)
-        {
-            DrawBatches(_stillBatches, _shader.Material, _instancedShader.Material, _shader, _instancedShader);
-        }
-
-        if (use == StillUse.Take && _still.Take() is { } depth)
-        {
-            depth.Bind();
-            DrawBatches(_stillBatches, _depthOnly!.Single, _depthOnly.Instanced, null, null);
-            DepthTarget.Unbind();
-        }
-
-        DrawBatches(_movingBatches, _shader.Material, _instancedShader.Material, _shader, _instancedShader);
-        DrawWorldParticles(runtime);
-        DrawTransparent();
-
+    private static void End3D()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -95,70 +145,84 @@ internal sealed partial class RaylibFrameRenderer
         Rlgl.DisableDepthTest();
     }
 
-    // True when the shadow texture was drawn anew.
-    private bool DrawShadowCasters(RenderSystem? rendering, Camera camera, Vector3 lightDirection)
+    // Shadow the ground the camera looks at: where its view meets y = 0, or a point ahead of it. True when that moved the square.
+    private static bool AimShadows(ShadowMap shadows, Camera camera, Vector3 lightDirection)
     {
-        if (_shadows is null || _depthOnly is null || rendering is null)
-        {
-            SetShadows(null, 0f);
-            return false;
-        }
-
-        // Shadow the ground the camera looks at: where its view meets y = 0, or a point ahead of it.
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         var distance = forward.Y < -0.05f ? Math.Clamp(-eye.Y / forward.Y, 2f, 40f) : 15f;
         var focus = eye + forward * distance;
-        var moved = _shadows.Aim(focus, lightDirection, Math.Clamp(distance * 0.9f + 4f, 8f, 30f));
+        return shadows.Aim(focus, lightDirection, Math.Clamp(distance * 0.9f + 4f, 8f, 30f));
+    }
 
-        _batches.Clear();
-        _casters.Begin();
-        var detail = MeshDetail.ForTexels(ShadowTexel(_shadows));
-        var renderers = rendering.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+    /// <summary>
+    /// Draws the still casters' texture when they or the square changed, and the moving casters' texture
+    /// whenever there are any. True when the still one was drawn anew.
+    /// </summary>
+    private bool DrawShadowCasters(ShadowMap? shadows, bool aimMoved)
+    {
+        if (shadows is null)
         {
-            var renderer = renderers[i];
-            if (renderer.IsLive && renderer.CastShadow && renderer.Material is not { Transparent: true }
-                && renderer.Mesh is { IsDestroyed: false } mesh)
-            {
-                var model = renderer.Transform.LocalToWorldMatrix;
-                if (_meshes.Get(mesh, _frame, detail.Need(mesh.Bounds, model), out var level) is { } gpu)
-                {
-                    _casters.Add(mesh, model);
-                    _batches.Add(mesh, gpu, default, model, false, level);
-                }
-            }
+            return false;
         }
 
-        // The depth texture still holds exactly these casters seen from exactly here: keep it.
-        var castersMoved = _casters.End();
-        var redraw = moved || castersMoved || !_shadowsDrawn;
+        // The texture still holds exactly these still casters seen from exactly here: keep it.
+        var redraw = _casters.End() || aimMoved || !_shadowsDrawn;
         if (redraw)
         {
-            _shadows.Begin();
-            _batches.Sort();
-            DrawBatches(_batches, _depthOnly.Single, _depthOnly.Instanced, null, null);
-            _shadows.End();
+            shadows.Begin();
+            _stillCasters.Sort();
+            DrawBatches(_stillCasters, _depthOnly!.Single, _depthOnly.Instanced, null, null);
+            shadows.End();
             _shadowsDrawn = true;
             ShadowRedraws++;
         }
 
-        SetShadows(_shadows, ShadowStrength);
+        if (_movingCasters.Draws.Length > 0 && shadows.BeginMoving(_movingLow, _movingHigh))
+        {
+            _movingCasters.Sort();
+            DrawBatches(_movingCasters, _depthOnly!.Single, _depthOnly.Instanced, null, null);
+            shadows.End();
+            MovingShadowDraws++;
+
+            _footprint.Clear();
+            var toWindow = shadows.MovingViewProjection;
+            foreach (var (bounds, model) in _movingShapes)
+            {
+                _footprint.Add(bounds, model, toWindow);
+            }
+
+            _footprint.Finish();
+            shadows.SetFootprint(_footprint);
+        }
+        else
+        {
+            shadows.NoMoving();
+        }
+
         return redraw;
     }
 
-    private void SetShadows(ShadowMap? shadows, float strength)
+    private void SetShadows(ShadowMap? shadows, ShadowMode mode)
     {
-        _shader.SetShadows(shadows, strength);
-        _instancedShader.SetShadows(shadows, strength);
+        _shader.SetShadows(shadows, shadows is null ? 0f : ShadowStrength, mode);
+        _instancedShader.SetShadows(shadows, shadows is null ? 0f : ShadowStrength, mode);
     }
 
-    // The opaque meshes into batches, those that kept still apart from those that moved, and the see-through ones into their list.
-    private void GatherRenderers(RenderSystem rendering, Vector3 eye)
+    /// <summary>
+    /// The opaque meshes into batches, those that keep still apart from those that move, the see-through ones
+    /// into their list, and (given a detail for the shadow texture) the casters likewise into still and moving.
+    /// </summary>
+    private void GatherRenderers(RenderSystem rendering, Vector3 eye, MeshDetail? casterDetail)
     {
         _transparent.Clear();
         _stillBatches.Clear();
         _movingBatches.Clear();
+        _stillCasters.Clear();
+        _movingCasters.Clear();
+        _movingShapes.Clear();
+        _casters.Begin();
+        (_movingLow, _movingHigh, _floor) = (new Vector3(float.MaxValue, float.MaxValue, float.MaxValue), new Vector3(float.MinValue, float.MinValue, float.MinValue), float.MaxValue);
         var detail = ViewDetail(eye);
         var renderers = rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -178,16 +242,57 @@ internal sealed partial class RaylibFrameRenderer
                 continue;
             }
 
+            var surface = new Surface(material.Color, material.Emission, material.Unlit);
+            var still = _still.Add(renderer, mesh, model, surface);
+            var (low, high) = WorldBox(mesh.Bounds, model);
+            if (still)
+            {
+                _floor = MathF.Min(_floor, low.Y);
+            }
+
             if (_meshes.Get(mesh, _frame, detail.Need(mesh.Bounds, model), out var level) is { } gpu)
             {
-                var surface = new Surface(material.Color, material.Emission, material.Unlit);
-                var batches = _still.Add(mesh, model, surface) ? _stillBatches : _movingBatches;
-                batches.Add(mesh, gpu, surface, model, Determinant3x3(model) < 0f, level);
+                (still ? _stillBatches : _movingBatches).Add(mesh, gpu, surface, model, Determinant3x3(model) < 0f, level);
+            }
+
+            if (casterDetail is { } shadowDetail && renderer.CastShadow
+                && _meshes.Get(mesh, _frame, shadowDetail.Need(mesh.Bounds, model), out var casterLevel) is { } casterGpu)
+            {
+                if (still)
+                {
+                    _casters.Add(mesh, model);
+                    _stillCasters.Add(mesh, casterGpu, default, model, false, casterLevel);
+                }
+                else
+                {
+                    _movingCasters.Add(mesh, casterGpu, default, model, false, casterLevel);
+                    _movingShapes.Add((mesh.Bounds, model));
+                    (_movingLow, _movingHigh) = (Vector3.Min(_movingLow, low), Vector3.Max(_movingHigh, high));
+                }
             }
         }
 
         _stillBatches.Sort();
         _movingBatches.Sort();
+
+        // The soft edge of a shadow reaches a little past its caster.
+        if (casterDetail is { } && _shadows is { } shadows)
+        {
+            var margin = new Vector3(1f, 1f, 1f) * (ShadowTexel(shadows) * 3f + 0.05f);
+            (_movingLow, _movingHigh) = (_movingLow - margin, _movingHigh + margin);
+        }
+    }
+
+    // The world-axis box around a mesh's bounds as placed by model.
+    private static (Vector3 Low, Vector3 High) WorldBox(Bounds bounds, in Matrix4x4 model)
+    {
+        var centre = model.MultiplyPoint3x4(bounds.Center);
+        var e = bounds.Extents;
+        var reach = new Vector3(
+            MathF.Abs(model.M00) * e.X + MathF.Abs(model.M01) * e.Y + MathF.Abs(model.M02) * e.Z,
+            MathF.Abs(model.M10) * e.X + MathF.Abs(model.M11) * e.Y + MathF.Abs(model.M12) * e.Z,
+            MathF.Abs(model.M20) * e.X + MathF.Abs(model.M21) * e.Y + MathF.Abs(model.M22) * e.Z);
+        return (centre - reach, centre + reach);
     }
 
     /// <summary>

@@ -43,8 +43,11 @@ internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
     /// <summary>Meshes uploaded to the GPU right now (for tests and diagnostics).</summary>
     public int UploadedMeshCount => _meshes.Count;
 
-    /// <summary>How many frames drew the shadow texture anew (for tests and diagnostics).</summary>
+    /// <summary>How many frames drew the still casters' shadow texture anew (for tests and diagnostics).</summary>
     public int ShadowRedraws { get; private set; }
+
+    /// <summary>How many frames drew the moving casters' shadow texture (for tests and diagnostics).</summary>
+    public int MovingShadowDraws { get; private set; }
 
     /// <summary>How many frames put back the kept picture of an unchanged view instead of drawing it (for tests and diagnostics).</summary>
     public int StillFrames => _still.Reuses;

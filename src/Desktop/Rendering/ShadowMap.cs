@@ -6,9 +6,13 @@ namespace CraneCleanup.Desktop;
 /// Soft sun shadows: the shadow casters are drawn once from the sun into a depth texture covering a
 /// square around the point the camera looks at, which the lit shader then samples with a small blur.
 /// Made only when the driver gives a depth framebuffer; without one the scene is drawn unshadowed.
-/// The texture is kept between frames: the renderer draws it again only when the casters or the square moved.
+/// The casters that keep still and those that move go into two textures on the same grid of texels: the
+/// still one covers the square, is kept between frames and is drawn again only when its casters or the
+/// square moved; the moving one covers only the window of the square under the moving casters and is
+/// drawn every frame something that casts moves. Lighting takes the nearer of the two depths, which is
+/// what one texture of every caster would hold.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed partial class ShadowMap : IDisposable
 {
     public const int Size = 2048;
     private const float DepthRange = 90f;
@@ -19,7 +23,7 @@ internal sealed class ShadowMap : IDisposable
 
     private ShadowMap(DepthTarget target) => _target = target;
 
-    /// <summary>The depth texture, for the lit shader's map.</summary>
+    /// <summary>The still casters' depth texture, for the lit shader's map.</summary>
     public Texture2D DepthTexture => _target.AsTexture;
 
     /// <summary>World to the shadow texture's clip space for the last <see cref="Aim"/>.</summary>
@@ -68,14 +72,19 @@ internal sealed class ShadowMap : IDisposable
         return moved;
     }
 
-    /// <summary>Starts drawing casters from the sun into the texture, as placed by the last <see cref="Aim"/>.</summary>
+    /// <summary>Starts drawing the still casters from the sun into their texture, as placed by the last <see cref="Aim"/>.</summary>
     public void Begin()
     {
         _target.Bind();
+        Use(_projection);
+    }
+
+    private void Use(in Matrix4x4 projection)
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(_projection.ToRaylib());
+        Rlgl.MultMatrixf(projection.ToRaylib());
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(_view.ToRaylib());
@@ -96,7 +105,19 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    public void Dispose() => _target.Dispose();
+    public void Dispose()
+    {
+        _target.Dispose();
+        foreach (var moving in _moving)
+        {
+            moving?.Dispose();
+        }
+
+        if (_footprint.Id != 0)
+        {
+            Raylib.UnloadTexture(_footprint);
+        }
+    }
 
     private static Matrix4x4 ViewMatrix(Vector3 eye, Quaternion rotation)
     {

@@ -14,7 +14,9 @@ namespace CraneCleanup.Desktop;
 /// resolved and goes back with blending off, so the still part is exactly the frame that would have been
 /// drawn; moving meshes are tested against the still depth one sample a pixel, which only shows where a
 /// still edge crosses a moving mesh. The picture is taken when the same meshes have kept still for two
-/// frames in a row, so a scene where everything moves never pays for it.
+/// frames in a row, so a scene where everything moves never pays for it. It is lit by the still casters'
+/// shadows only; with it goes a copy of it fully shadowed, so that the moving casters' shadows can be laid
+/// over it every frame (<see cref="ShadowOverlay"/>) without lighting the level again.
 /// </summary>
 internal sealed class StillView : IDisposable
 {
@@ -38,14 +40,16 @@ internal sealed class StillView : IDisposable
     private readonly StillDraws _draws = new();
     private readonly Shader _shader;
     private readonly int _depthLocation;
+    private readonly ShadowOverlay? _overlay = ShadowOverlay.TryCreate();
     private RenderTexture2D _picture;
+    private RenderTexture2D _shaded;
     private DepthTarget? _depth;
     private bool _unavailable;
 
     public StillView()
     {
         _shader = Raylib.LoadShaderFromMemory(null, PictureFragment);
-        _unavailable = !Raylib.IsShaderValid(_shader);
+        _unavailable = !Raylib.IsShaderValid(_shader) || _overlay is null;
         _depthLocation = Raylib.GetShaderLocation(_shader, "pictureDepth");
     }
 
@@ -58,11 +62,14 @@ internal sealed class StillView : IDisposable
     /// <summary>Starts the walk over this frame's opaque meshes, seen as <paramref name="state"/> says.</summary>
     public void Begin(in ViewState state) => _draws.Begin(state);
 
-    /// <summary>The next opaque mesh of the walk, in drawing order; true when it is as it was last frame.</summary>
-    public bool Add(Mesh mesh, in Matrix4x4 model, in Surface surface) => _draws.Add(mesh, model, surface);
+    /// <summary>The next opaque mesh of the walk, drawn for <paramref name="owner"/>; true when it counts as still.</summary>
+    public bool Add(object owner, Mesh mesh, in Matrix4x4 model, in Surface surface) => _draws.Add(owner, mesh, model, surface);
 
     /// <summary>Something that lights the still meshes changed this frame (the shadow texture): no picture.</summary>
     public void Spoil() => _draws.Spoil();
+
+    /// <summary>True when a picture can be kept at the window's size (its textures are there or could be made).</summary>
+    public bool CanKeep() => Prepare();
 
     /// <summary>Ends the walk and says what this frame does with the picture.</summary>
     public StillUse End() => _unavailable ? StillUse.None : _draws.End();
@@ -79,19 +86,20 @@ internal sealed class StillView : IDisposable
             return null;
         }
 
-        // Resolving the multisampled window into the picture: the same averaging the window's own resolve does.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, _picture.Id);
-        BlitFramebuffer(0, 0, State.Width, State.Height, 0, 0, State.Width, State.Height, ColorBufferBit);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Resolve(_picture);
         _draws.Taken();
         Captures++;
         return _depth;
     }
 
-    /// <summary>Puts the picture over the whole window, colour and depth, every sample of a pixel alike.</summary>
-    public void PutBack(Raylib_cs.Color clear)
+    /// <summary>Takes the fully shadowed copy from the window (call once the still meshes are drawn again in full shade).</summary>
+    public void TakeShaded() => Resolve(_shaded);
+
+    /// <summary>
+    /// Puts the picture over the whole window, colour and depth, every sample of a pixel alike; <paramref name="reuse"/>
+    /// is false in the frame that took it, which only puts it back to lay the moving shadows over it.
+    /// </summary>
+    public void PutBack(Raylib_cs.Color clear, bool reuse = true)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(clear);
@@ -107,7 +115,21 @@ internal sealed class StillView : IDisposable
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
-        Reuses++;
+        Reuses += reuse ? 1 : 0;
+    }
+
+    /// <summary>Lays the moving casters' shadows over the put-back picture, within <paramref name="area"/> of the screen.</summary>
+    public void LayShadows(Rectangle area, ShadowMap shadows, in Matrix4x4 viewProjection) =>
+        _overlay!.Draw(area, _picture.Texture, _shaded.Texture, _depth!.AsTexture, shadows, viewProjection, State.Width, State.Height);
+
+    // Resolving the multisampled window into a picture: the same averaging the window's own resolve does.
+    private void Resolve(RenderTexture2D target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
+        BlitFramebuffer(0, 0, State.Width, State.Height, 0, 0, State.Width, State.Height, ColorBufferBit);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
     }
 
     private ViewState State => _draws.State;
@@ -116,6 +138,7 @@ internal sealed class StillView : IDisposable
     {
         Free();
         Raylib.UnloadShader(_shader);
+        _overlay?.Dispose();
     }
 
     // Raylib-cs binds this one without its arguments; the native function takes the two rectangles and the buffers.
@@ -137,8 +160,9 @@ internal sealed class StillView : IDisposable
 
         Free();
         _picture = Raylib.LoadRenderTexture(width, height);
+        _shaded = Raylib.LoadRenderTexture(width, height);
         _depth = DepthTarget.TryCreate(width, height);
-        if (_picture.Id == 0 || !Rlgl.FramebufferComplete(_picture.Id) || _depth is null)
+        if (_picture.Id == 0 || !Rlgl.FramebufferComplete(_picture.Id) || _shaded.Id == 0 || !Rlgl.FramebufferComplete(_shaded.Id) || _depth is null)
         {
             // Without framebuffers to keep it in, every frame is simply drawn.
             Free();
@@ -156,7 +180,12 @@ internal sealed class StillView : IDisposable
             Raylib.UnloadRenderTexture(_picture);
         }
 
-        _picture = default;
+        if (_shaded.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_shaded);
+        }
+
+        (_picture, _shaded) = (default, default);
         _depth?.Dispose();
         _depth = null;
         _draws.Forget();

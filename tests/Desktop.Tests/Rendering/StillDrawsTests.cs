@@ -12,8 +12,8 @@ public sealed class StillDrawsTests
     private static (StillUse Use, bool GroundStill, bool RingStill) Frame(StillDraws draws, Mesh ground, Mesh ring, float ringAt, ViewState? view = null, bool spoil = false)
     {
         draws.Begin(view ?? Here);
-        var groundStill = draws.Add(ground, At(0f), Grey);
-        var ringStill = draws.Add(ring, At(ringAt), Pink);
+        var groundStill = draws.Add(ground, ground, At(0f), Grey);
+        var ringStill = draws.Add(ring, ring, At(ringAt), Pink);
         if (spoil)
         {
             draws.Spoil();
@@ -41,10 +41,46 @@ public sealed class StillDrawsTests
         Assert.Equal((StillUse.PutBack, true, false), Frame(draws, ground, ring, 4f));
         Assert.Equal((StillUse.PutBack, true, false), Frame(draws, ground, ring, 5f));
 
-        // The ring comes to rest: the meshes that keep still are no longer the picture's, so it is drawn and taken anew.
+        // The ring comes to rest: it still counts as moving until it has kept still a while, so the picture
+        // stays in use; then the meshes that keep still are no longer the picture's, and it is taken anew.
+        for (var i = 1; i < StillDraws.SettleFrames; i++)
+        {
+            Assert.Equal((StillUse.PutBack, true, false), Frame(draws, ground, ring, 5f));
+        }
+
         Assert.Equal((StillUse.None, true, true), Frame(draws, ground, ring, 5f));
         Assert.Equal((StillUse.Take, true, true), Frame(draws, ground, ring, 5f));
         Assert.Equal((StillUse.PutBack, true, true), Frame(draws, ground, ring, 5f));
+
+        // One nudge and it moves again at once, while the ground's picture waits for the next take.
+        Assert.Equal((StillUse.None, true, false), Frame(draws, ground, ring, 6f));
+        Assert.Equal((StillUse.Take, true, false), Frame(draws, ground, ring, 7f));
+    }
+
+    [Fact]
+    public void MeshesAreKnownByTheirRendererSoAMovingOneGoingLeavesTheStillPictureInUse()
+    {
+        var ground = new Mesh();
+        var ring = new Mesh();
+        var spark = new Mesh();
+        var draws = new StillDraws();
+        for (var i = 0; i < 3; i++)
+        {
+            draws.Begin(Here);
+            draws.Add(spark, spark, At(i), Pink);
+            draws.Add(ground, ground, At(0f), Grey);
+            draws.Add(ring, ring, At(0f), Grey);
+            if (draws.End() == StillUse.Take)
+            {
+                draws.Taken();
+            }
+        }
+
+        // The moving spark was drawn first; with it gone every later mesh moves up the walk, yet they are the same meshes.
+        draws.Begin(Here);
+        Assert.True(draws.Add(ground, ground, At(0f), Grey));
+        Assert.True(draws.Add(ring, ring, At(0f), Grey));
+        Assert.Equal(StillUse.PutBack, draws.End());
     }
 
     public static TheoryData<string> Changes => ["camera", "reshaped", "recoloured", "shadows", "gone", "forgotten"];
@@ -75,8 +111,8 @@ public sealed class StillDrawsTests
                 break;
             case "recoloured":
                 draws.Begin(Here);
-                draws.Add(ground, At(0f), Pink);
-                draws.Add(ring, At(10f), Pink);
+                draws.Add(ground, ground, At(0f), Pink);
+                draws.Add(ring, ring, At(10f), Pink);
                 use = draws.End();
                 break;
             case "shadows":
@@ -84,7 +120,7 @@ public sealed class StillDrawsTests
                 break;
             case "gone":
                 draws.Begin(Here);
-                draws.Add(ground, At(0f), Grey);
+                draws.Add(ring, ring, At(10f), Pink);
                 use = draws.End();
                 break;
             case "forgotten":

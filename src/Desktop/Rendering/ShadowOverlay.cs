@@ -1,0 +1,119 @@
+using Raylib_cs;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace CraneCleanup.Desktop;
+
+/// <summary>
+/// Lays the moving casters' shadows over the kept picture of a still view, in screen space: each pixel's
+/// place in the world comes back from the picture's depth, the moving casters' texture says how much of
+/// the sun they hide there, and the pixel goes that far from the picture towards its fully shadowed copy.
+/// Lighting is linear in the shade, so this is the colour the lit shader would give, short of the soft
+/// roll-off of the brightest tones; where a still shadow already lies the two copies agree and nothing
+/// changes. Drawn only over the rectangle those shadows can reach.
+/// </summary>
+internal sealed class ShadowOverlay : IDisposable
+{
+    private const string Fragment = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform sampler2D shadedPicture;
+        uniform sampler2D pictureDepth;
+        uniform sampler2D movingShadowMap;
+        uniform sampler2D movingFootprint;
+        uniform mat4 screenToLight;
+        uniform vec4 movingWindow;
+        uniform int squareSize;
+        uniform vec2 resolution;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = gl_FragCoord.xy / resolution;
+            float depth = texture(pictureDepth, uv).r;
+            if (depth >= 1.0) discard;
+            // From the picture's depth straight to the sun's view: the sun's projection is flat, so one matrix does both steps.
+            vec4 clip = screenToLight * vec4(vec3(uv, depth) * 2.0 - 1.0, 1.0);
+            vec3 p = clip.xyz / clip.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) discard;
+            vec2 w = p.xy * movingWindow.xy - movingWindow.zw;
+            // Past the moving casters' window by more than the blur, nothing of theirs can shade this pixel.
+            vec2 texel = 1.5 * movingWindow.xy / float(squareSize);
+            if (any(lessThan(w, -2.0 * texel)) || any(greaterThan(w, 1.0 + 2.0 * texel))) discard;
+            // Nor where the coarse footprint of the moving casters, grown by a cell, says none of them lies.
+            if (texture(movingFootprint, clamp(w, 0.0, 1.0)).r < 0.5) discard;
+            // The lit shader's blur, on the moving casters' window of the square's texels.
+            float sum = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                {
+                    vec2 at = w + vec2(x, y) * texel;
+                    if (at.x > 0.0 && at.x < 1.0 && at.y > 0.0 && at.y < 1.0)
+                        sum += (p.z - 0.002 > texture(movingShadowMap, at).r) ? 1.0 : 0.0;
+                }
+            if (sum == 0.0) discard;
+            finalColor = vec4(mix(texture(texture0, uv).rgb, texture(shadedPicture, uv).rgb, sum / 9.0), 1.0);
+        }
+        """;
+
+    private readonly Shader _shader;
+    private readonly int _shaded;
+    private readonly int _depth;
+    private readonly int _moving;
+    private readonly int _footprint;
+    private readonly int _screenToLight;
+    private readonly int _resolution;
+    private readonly int _movingWindow;
+    private readonly int _squareSize;
+
+    private ShadowOverlay(Shader shader)
+    {
+        _shader = shader;
+        _shaded = Raylib.GetShaderLocation(shader, "shadedPicture");
+        _depth = Raylib.GetShaderLocation(shader, "pictureDepth");
+        _moving = Raylib.GetShaderLocation(shader, "movingShadowMap");
+        _footprint = Raylib.GetShaderLocation(shader, "movingFootprint");
+        _screenToLight = Raylib.GetShaderLocation(shader, "screenToLight");
+        _resolution = Raylib.GetShaderLocation(shader, "resolution");
+        _movingWindow = Raylib.GetShaderLocation(shader, "movingWindow");
+        _squareSize = Raylib.GetShaderLocation(shader, "squareSize");
+    }
+
+    /// <summary>Compiles the shader, or gives null when the driver will not.</summary>
+    public static ShadowOverlay? TryCreate()
+    {
+        var shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        if (Raylib.IsShaderValid(shader))
+        {
+            return new ShadowOverlay(shader);
+        }
+
+        Raylib.UnloadShader(shader);
+        return null;
+    }
+
+    /// <summary>
+    /// Darkens the window over <paramref name="area"/> (screen coordinates) where the moving casters shadow the
+    /// picture. Colour only: the picture's depth, already in the window, stays.
+    /// </summary>
+    public void Draw(Rectangle area, Texture2D picture, Texture2D shaded, Texture2D depth, ShadowMap shadows, in Matrix4x4 viewProjection, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_shader);
+        Raylib.SetShaderValueTexture(_shader, _shaded, shaded);
+        Raylib.SetShaderValueTexture(_shader, _depth, depth);
+        Raylib.SetShaderValueTexture(_shader, _moving, shadows.MovingDepthTexture);
+        Raylib.SetShaderValueTexture(_shader, _footprint, shadows.MovingFootprint);
+        Raylib.SetShaderValueMatrix(_shader, _screenToLight, (shadows.LightViewProjection * viewProjection.Inverse).ToRaylib());
+        Raylib.SetShaderValue(_shader, _resolution, new System.Numerics.Vector2(width, height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _movingWindow, shadows.MovingWindow, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _squareSize, ShadowMap.Size, ShaderUniformDataType.Int);
+        Raylib.DrawTexturePro(picture, area, area, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+}
