@@ -105,7 +105,8 @@ public class LevelBenchmarks
     }
 
     /// <summary>
-    /// The runtime as the executable sets it up (its runtimeconfig): the plain collector, tiered PGO off, hot
+    /// Sixty measured levels a run: with twelve, the fifteen reload frames a run gave medians that moved by a
+    /// third between runs of the same code on the shared machine. The runtime as the executable sets it up (its runtimeconfig): the plain collector, tiered PGO off, hot
     /// methods promoted at once after 1,000 calls; and no collection forced by the benchmark harness between
     /// levels, so the only collections outside frames are the window's own. The executable's code is
     /// precompiled, optimised, from its first call; the assemblies here are plain IL, so quick (unoptimised)
@@ -118,7 +119,7 @@ public class LevelBenchmarks
             .WithStrategy(RunStrategy.Monitoring)
             .WithLaunchCount(1)
             .WithWarmupCount(2)
-            .WithIterationCount(12)
+            .WithIterationCount(60)
             .WithInvocationCount(1)
             .WithUnrollFactor(1)
             .WithGcConcurrent(false)

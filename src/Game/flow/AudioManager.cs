@@ -24,6 +24,8 @@ public class AudioManager : Behaviour
     /// <summary>The music source, made by <see cref="PlayMusic"/>.</summary>
     public AudioSource? music;
 
+    private static string?[] _slotNames = new string?[30];
+
     /// <inheritdoc />
     public override void Awake()
     {
@@ -31,11 +33,24 @@ public class AudioManager : Behaviour
         source = new AudioSource[totalAudioSource];
         for (var i = 0; i < totalAudioSource; i++)
         {
-            var slot = SceneObject.Create("AudioSource " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var slot = SceneObject.Create(SlotName(i));
             source[i] = slot.AddComponent<AudioSource>();
             source[i].PlayOnAwake = false;
             slot.Transform.SetParent(Transform);
         }
+    }
+
+    // The pool is made again at every reload of the game scene; its thirty names are made once.
+    private static string SlotName(int i)
+    {
+        var names = _slotNames;
+        if (i >= names.Length)
+        {
+            Array.Resize(ref names, Math.Max(i + 1, names.Length * 2));
+            _slotNames = names;
+        }
+
+        return names[i] ??= "AudioSource " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     internal void Play(string name)

@@ -42,6 +42,14 @@ public sealed class AnalyticsClient : RuntimeSystem
     private string? _logPath;
     private long _logLength;
 
+    // The sync of a written line is handed to its worker in the next frame: waking the worker was a twentieth
+    // of a reload frame, and the frame after is a plain one. The line itself is written before the event
+    // returns, as promised; only the sync that follows starts a frame later (and at quit at the latest).
+    private string? _unsynced;
+    private long _writtenInFrame;
+    private string? _pathFolder;
+    private string? _path;
+
     /// <summary>The client of the current runtime (made on first use).</summary>
     public static AnalyticsClient Current => Runtime.Current.GetSystem<AnalyticsClient>();
 
@@ -55,7 +63,26 @@ public sealed class AnalyticsClient : RuntimeSystem
     public IReadOnlyList<AnalyticsEvent> Events => [.. _events];
 
     /// <summary>The file events are appended to, or null when the runtime has no data folder.</summary>
-    public string? FilePath => Runtime.DataDirectory is { } folder ? Path.Combine(folder, FileName) : null;
+    public string? FilePath
+    {
+        get
+        {
+            var folder = Runtime.DataDirectory;
+            if (folder is null)
+            {
+                return null;
+            }
+
+            // The same folder gives the same path; it is joined again only when the folder changes.
+            if (!ReferenceEquals(folder, _pathFolder))
+            {
+                _path = Path.Combine(folder, FileName);
+                _pathFolder = folder;
+            }
+
+            return _path;
+        }
+    }
 
     /// <inheritdoc />
     public override int Order => SystemOrder.Analytics;
@@ -77,7 +104,8 @@ public sealed class AnalyticsClient : RuntimeSystem
 
     /// <summary>
     /// Records a progression event and appends its line to the file before returning (a crash of the game
-    /// loses nothing from then on; the sync to the disk follows on a worker and is waited for at quit).
+    /// loses nothing from then on; the sync to the disk follows on a worker from the next frame, and is
+    /// waited for at quit).
     /// Never throws: a write failure is a warning (once per run) and the event waits in memory for the
     /// next write.
     /// </summary>
@@ -169,7 +197,13 @@ public sealed class AnalyticsClient : RuntimeSystem
 
             Append(path, _lines.WrittenSpan);
             _events.Clear();
-            _sync.Written(path);
+            if (_unsynced is not null && _unsynced != path)
+            {
+                _sync.Written(_unsynced);
+            }
+
+            _unsynced = path;
+            _writtenInFrame = Runtime.FrameCount;
             if (_sync.TakeFailure() is { } failure)
             {
                 Runtime.GetSystem<WarningTally>().Warn("Analytics", "cannot sync", $"Analytics: could not sync {failure}.");
@@ -184,11 +218,33 @@ public sealed class AnalyticsClient : RuntimeSystem
         }
     }
 
+    /// <summary>True while a written line waits for its sync to be handed to the worker.</summary>
+    internal bool SyncOwed => _unsynced is not null;
+
+    /// <summary>Hands the sync of the lines written in an earlier frame to its worker.</summary>
+    public override void LateFrame()
+    {
+        if (_unsynced is not null && Runtime.FrameCount > _writtenInFrame)
+        {
+            HandOffSync();
+        }
+    }
+
     /// <inheritdoc />
     public override void Shutdown()
     {
+        HandOffSync();
         _sync.Wait();
         CloseLog();
+    }
+
+    private void HandOffSync()
+    {
+        if (_unsynced is { } path)
+        {
+            _unsynced = null;
+            _sync.Written(path);
+        }
     }
 
     // What the path names, not following a link, and the size of a regular file there (−1 when unknown).

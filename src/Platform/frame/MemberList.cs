@@ -9,8 +9,11 @@ namespace CraneCleanup.Platform;
 internal sealed class MemberList<T>
     where T : Component
 {
-    private readonly HashSet<T> _members = new(ReferenceEqualityComparer.Instance);
+    // Membership is read from the walk order itself (sorted by creation order, so found by halving) and, for
+    // those joining during a walk, from a set made only then: a set of every member cost a hash of each
+    // component on every wake and teardown, a twentieth of a reload.
     private readonly List<T> _joining = [];
+    private HashSet<T>? _joiningSet;
     private Entry[] _entries = [];
     private int _count;
     private int _gone;
@@ -22,26 +25,32 @@ internal sealed class MemberList<T>
     public int Count => _count - _gone;
 
     /// <summary>True for a member, including one that joined during the running walk.</summary>
-    public bool Contains(T item) => _members.Contains(item);
+    public bool Contains(T item) => Find(item) >= 0 || _joiningSet?.Contains(item) == true;
 
     /// <summary>Adds a member; false when it was one already.</summary>
     public bool Add(T item)
     {
-        if (!_members.Add(item))
+        if (Find(item) >= 0)
         {
             return false;
         }
 
-        _snapshot = null;
         if (_walks > 0)
         {
+            _joiningSet ??= new(ReferenceEqualityComparer.Instance);
+            if (!_joiningSet.Add(item))
+            {
+                return false;
+            }
+
+            _snapshot = null;
             _joining.Add(item);
-        }
-        else
-        {
-            Insert(item);
+            return true;
         }
 
+        // Outside a walk nobody is joining: every member is in the walk order.
+        _snapshot = null;
+        Insert(item);
         return true;
     }
 
@@ -49,18 +58,25 @@ internal sealed class MemberList<T>
     public bool Remove(T item)
     {
         // A list emptied whole (a scene going) is asked once more by each member as it switches off.
-        if (_members.Count == 0 || !_members.Remove(item))
+        if (_count == _gone && _joining.Count == 0)
+        {
+            return false;
+        }
+
+        if (_joiningSet is { Count: > 0 } && _joiningSet.Remove(item))
+        {
+            _snapshot = null;
+            _joining.Remove(item);
+            return true;
+        }
+
+        var index = Find(item);
+        if (index < 0)
         {
             return false;
         }
 
         _snapshot = null;
-        if (_joining.Remove(item))
-        {
-            return true;
-        }
-
-        var index = IndexOf(item);
         _entries[index].Gone = true;
         _gone++;
 
@@ -76,8 +92,8 @@ internal sealed class MemberList<T>
     /// <summary>Forgets every member.</summary>
     public void Clear()
     {
-        _members.Clear();
         _joining.Clear();
+        _joiningSet?.Clear();
         Array.Clear(_entries, 0, _count);
         _count = 0;
         _gone = 0;
@@ -128,6 +144,7 @@ internal sealed class MemberList<T>
         {
             var joining = _joining.ToArray();
             _joining.Clear();
+            _joiningSet!.Clear();
             foreach (var item in joining)
             {
                 Insert(item);
@@ -155,10 +172,17 @@ internal sealed class MemberList<T>
         _count++;
     }
 
-    private int IndexOf(T item)
+    // Where the member sits in the walk order, or -1 when it is not there (or only there as gone).
+    private int Find(T item)
     {
-        // Entries stay sorted by creation order (gone ones too), so a member is found by halving.
+        // Entries stay sorted by creation order (gone ones too), so a member is found by halving; one made
+        // after every entry (the usual newcomer) is not there at all.
         var order = item.CreationOrder;
+        if (_count == 0 || _entries[_count - 1].Item.CreationOrder < order)
+        {
+            return -1;
+        }
+
         int low = 0, high = _count - 1;
         while (low <= high)
         {
@@ -188,7 +212,7 @@ internal sealed class MemberList<T>
             }
         }
 
-        throw new InvalidOperationException($"{item} is a member but not in the walk order.");
+        return -1;
     }
 
     private void Compact()

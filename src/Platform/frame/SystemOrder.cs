@@ -33,7 +33,7 @@ public static class SystemOrder
     /// <summary>The lists of cameras, renderers and lights (no hooks of their own).</summary>
     public const int Rendering = 70;
 
-    /// <summary>Analytics has no frame hooks.</summary>
+    /// <summary>Analytics: the late hook hands the sync of lines written in an earlier frame to its worker.</summary>
     public const int Analytics = 80;
 
     /// <summary>The warning tally shuts down last, so its counts include what the others warned while quitting.</summary>

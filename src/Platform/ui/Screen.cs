@@ -35,6 +35,20 @@ public static class Screen
     /// <summary>Height of a canvas in reference pixels (1920 on a screen of the reference shape or wider).</summary>
     public static float CanvasHeight => Height / UiScale;
 
+    // Both sides of a canvas from one look-up of the view's size: a rect laid out against a canvas asked for
+    // the size six times, and an interface build lays out hundreds of rects.
+    internal static Vector2 CanvasSize
+    {
+        get
+        {
+            var ui = Runtime.CurrentOrNull?.FindSystem<UiSystem>();
+            var width = ui?.ScreenWidth ?? DefaultWidth;
+            var height = ui?.ScreenHeight ?? DefaultHeight;
+            var scale = MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
+            return new Vector2(width / scale, height / scale);
+        }
+    }
+
     /// <summary>
     /// Sets the view size of the current runtime; the host calls it every frame before stepping. Sizes
     /// below one pixel (a minimised window) count as one. Rects are laid out again at the next frame.

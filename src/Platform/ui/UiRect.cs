@@ -285,13 +285,13 @@ public sealed class UiRect : Component
         var parent = Transform.Parent;
         if (parent is null)
         {
-            return (Vector2.Zero, new Vector2(Screen.CanvasWidth, Screen.CanvasHeight));
+            return (Vector2.Zero, Screen.CanvasSize);
         }
 
         var (canvas, parentRect) = PartsOf(parent.SceneObject);
         if (canvas is not null)
         {
-            return (Vector2.Zero, new Vector2(Screen.CanvasWidth, Screen.CanvasHeight));
+            return (Vector2.Zero, Screen.CanvasSize);
         }
 
         return parentRect is not null ? parentRect.LocalBounds() : (Vector2.Zero, Vector2.Zero);

@@ -42,6 +42,21 @@ public sealed class SyncBehindTests : IDisposable
     }
 
     [Fact]
+    public void AWrittenLineIsHandedToTheSyncInTheFrameAfterItsOwn()
+    {
+        using var rt = new Runtime { DataDirectory = _folder };
+        rt.Scene.CreateObject("level").AddComponent<StartsALevel>();
+        var client = AnalyticsClient.Current;
+
+        rt.Step(1f / 60f);
+        Assert.Single(File.ReadAllLines(Path.Combine(_folder, AnalyticsClient.FileName)));
+        Assert.True(client.SyncOwed);
+
+        rt.Step(1f / 60f);
+        Assert.False(client.SyncOwed);
+    }
+
+    [Fact]
     public void TheClientWaitsForItsSyncWhenTheRuntimeQuits()
     {
         var rt = new Runtime { DataDirectory = _folder };
@@ -50,5 +65,10 @@ public sealed class SyncBehindTests : IDisposable
         rt.Dispose();
 
         Assert.Single(File.ReadAllLines(Path.Combine(_folder, AnalyticsClient.FileName)));
+    }
+
+    private sealed class StartsALevel : Behaviour
+    {
+        public override void Start() => AnalyticsClient.Current.SendProgression(1, "Level 01");
     }
 }

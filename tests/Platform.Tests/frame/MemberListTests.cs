@@ -113,4 +113,50 @@ public sealed class MemberListTests
         Assert.Equal(["m0"], seen);
         Assert.Equal(["m2"], Walk(list));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void MembershipAnswersAsASetWouldThroughLeavingAndComingBack(int seed)
+    {
+        using var rt = new Runtime();
+        var m = Make(12);
+        var list = new MemberList<Probe>();
+        var model = new HashSet<Probe>();
+        var random = new Random(seed);
+        void Change()
+        {
+            var probe = m[random.Next(m.Count)];
+            if (random.Next(2) == 0)
+            {
+                Assert.Equal(model.Add(probe), list.Add(probe));
+            }
+            else
+            {
+                Assert.Equal(model.Remove(probe), list.Remove(probe));
+            }
+
+            Assert.All(m, p => Assert.Equal(model.Contains(p), list.Contains(p)));
+        }
+
+        for (var step = 0; step < 300; step++)
+        {
+            if (random.Next(10) == 0)
+            {
+                // Changes inside a walk answer the same; they show in the walk order once it ends.
+                foreach (var unused in list)
+                {
+                    Change();
+                }
+            }
+            else
+            {
+                Change();
+            }
+
+            Assert.Equal(model.OrderBy(p => p.CreationOrder).Select(p => p.Label), Walk(list));
+            Assert.Equal(model.Count, list.Count);
+        }
+    }
 }

@@ -60,6 +60,18 @@ public sealed class UiRectAnchoringTests
         Assert.True(Screen.CanvasWidth > Screen.ReferenceWidth);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1366, 768)]
+    [InlineData(333, 1001)]
+    [InlineData(1, 1)]
+    public void RectsLaidOutOnACanvasSeeItsSidesExactly(int screenW, int screenH)
+    {
+        using var rt = new Runtime();
+        Screen.SetSize(screenW, screenH);
+        Assert.Equal(new Vector2(Screen.CanvasWidth, Screen.CanvasHeight), Screen.CanvasSize);
+    }
+
     [Fact]
     public void ChildRectsHangInTheirParentRect()
     {

@@ -18,6 +18,9 @@ internal sealed partial class CraneLevelBuilder
     // Draws taken from the level's random stream; a reload that places kept scenery skips as many.
     private int _draws;
 
+    // The record's kept bakes, looked up once a build rather than at each of its dozens of baked parts.
+    private Dictionary<string, BakedScenery>? _kept;
+
     /// <summary>Drops every kept bake, so the next build of each level bakes afresh (tests).</summary>
     internal static void ForgetBakes()
     {
@@ -61,7 +64,7 @@ internal sealed partial class CraneLevelBuilder
     /// </summary>
     private void Baked(Transform parent, string key, Action<Transform> build)
     {
-        var kept = _bakes.GetOrCreateValue(_record);
+        var kept = _kept ??= _bakes.GetOrCreateValue(_record);
         BakedScenery? bake;
         lock (kept)
         {
