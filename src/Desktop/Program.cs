@@ -28,6 +28,12 @@ public static class Program
             return 0;
         }
 
+        // Only a window is played by a person; a headless run's start-up is its whole cost, and the worker would share it.
+        if (!options.Headless)
+        {
+            CodeWarmup.Start();
+        }
+
         return Run(options);
     }
 
