@@ -43,6 +43,7 @@ public class LevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        Precompile();
         _folder = Path.Combine(Path.GetTempPath(), "crane-cleanup-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         // The store as the executable opens it: changes written once a frame, behind the frame.
@@ -58,6 +59,32 @@ public class LevelBenchmarks
         _runtime.LoadScene(0);
         PlayOneLevel();
         PlayOneLevel();
+    }
+
+    // The executable is precompiled: every method that is not generic is ready before its first call, so a
+    // rare path (the contact solver's first tetrahedron, say) first met in a measured level costs no
+    // compilation there. These assemblies are plain IL; compiling the same methods in set-up is the nearest.
+    private static void Precompile()
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var assembly in new[] { typeof(Jitter2.World).Assembly, typeof(Runtime).Assembly, typeof(SceneCatalog).Assembly })
+        {
+            foreach (var type in assembly.GetTypes().Where(static t => !t.ContainsGenericParameters))
+            {
+                foreach (var method in type.GetMethods(all).Where(static m => !m.IsAbstract && !m.ContainsGenericParameters && m.GetMethodBody() is not null))
+                {
+                    try
+                    {
+                        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    }
+                    catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException)
+                    {
+                        // As the precompiler, which leaves out what it cannot compile ahead.
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>From here on frames count: the two levels played in set-up do not.</summary>
