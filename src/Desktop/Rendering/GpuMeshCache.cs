@@ -139,6 +139,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (entry.Pending[level] is { IsCompleted: true } done)
         {
             entry.Pending[level] = null;
+            if (done.IsFaulted)
+            {
+                // Drawn at full detail all the same, but a copy that could not be made is worth a line.
+                Log.Warning($"Mesh '{mesh.Name}' keeps its full detail: its coarser copy could not be made ({done.Exception!.GetBaseException().Message})");
+            }
+
             Finish(entry, level, done.IsCompletedSuccessfully ? done.Result : null);
         }
         else if (entry.Pending[level] is null && Volatile.Read(ref _inFlight) < MostInFlight)
