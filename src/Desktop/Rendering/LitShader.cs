@@ -78,7 +78,8 @@ internal sealed unsafe class LitShader : IDisposable
             placement[3][3] = 1.0;
             vec4 world = placement * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(placement))) * vertexNormal);
+            // A particle is turned and scaled alike on every axis, so its own matrix turns normals rightly.
+            fragNormal = normalize(mat3(placement) * vertexNormal);
             fragColor = vertexColor * tint;
             gl_Position = mvp * world;
         }
