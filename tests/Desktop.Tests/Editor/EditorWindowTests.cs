@@ -24,34 +24,7 @@ public sealed class EditorWindowTests : IDisposable
     public void TheMagnetsEditorDrawsAndAClickOnTheViewThenOnASwitchChangesTheField()
     {
         var inside = $"{typeof(EditorWindowTests).FullName}.{nameof(InsideItsOwnProcessTheEditorWindowIsClicked)}";
-        var test = Path.Combine(AppContext.BaseDirectory, "CraneCleanup.Desktop.Tests.dll");
-        var (status, output) = (0, "");
-
-        // A virtual screen on this shared machine now and then vanishes between its start and the window's;
-        // that is the screen's failure, not the editor's, so it earns a fresh screen, twice at most.
-        for (var attempt = 0; attempt < 3; attempt++)
-        {
-            using var display = VirtualDisplay.Open();
-            var start = display.Wrapper is { } wrapper
-                ? new ProcessStartInfo(wrapper) { ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" } }
-                : new ProcessStartInfo("dotnet");
-            foreach (var arg in new[] { "test", test, "--filter", $"FullyQualifiedName={inside}" })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            var environment = new Dictionary<string, string?> { [InsideVariable] = "1", ["WAYLAND_DISPLAY"] = null };
-            if (display.Display is { } name)
-            {
-                environment["DISPLAY"] = name;
-            }
-
-            (status, output) = Start(start, environment);
-            if (status == 0 || !output.Contains("cannot open a window", StringComparison.Ordinal))
-            {
-                break;
-            }
-        }
+        var (status, output) = WindowTestProcess.Run(inside, new Dictionary<string, string?> { [InsideVariable] = "1" });
 
         Assert.True(status == 0, $"the editor's window test process ended with status {status}:\n{output}");
         Assert.Contains("Passed:     1", output, StringComparison.Ordinal);
@@ -175,37 +148,8 @@ public sealed class EditorWindowTests : IDisposable
 
     private static string Run(ProcessStartInfo start, Dictionary<string, string?> environment)
     {
-        var (status, output) = Start(start, environment);
+        var (status, output) = WindowTestProcess.Start(start, environment);
         Assert.True(status == 0, $"{start.FileName} ended with status {status}:\n{output}");
         return output;
-    }
-
-    private static (int Status, string Output) Start(ProcessStartInfo start, Dictionary<string, string?> environment)
-    {
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        foreach (var (key, value) in environment)
-        {
-            if (value is null)
-            {
-                start.Environment.Remove(key);
-            }
-            else
-            {
-                start.Environment[key] = value;
-            }
-        }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{start.FileName} did not finish within two minutes");
-        }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 }

@@ -44,7 +44,8 @@ internal static class WindowTestProcess
         return (status, output);
     }
 
-    private static (int Status, string Output) Start(ProcessStartInfo start, Dictionary<string, string?> environment)
+    /// <summary>Starts <paramref name="start"/> with <paramref name="environment"/> set (a null value removes a variable); its status and output within two minutes.</summary>
+    public static (int Status, string Output) Start(ProcessStartInfo start, IReadOnlyDictionary<string, string?> environment)
     {
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
