@@ -90,10 +90,13 @@ internal sealed partial class RaylibFrameRenderer
             }
         }
 
-        if (use != StillUse.None && shadows is { MovingDrawn: true }
-            && ShadowReach.OnScreen(Bounds.FromMinMax(_movingLow, _movingHigh), _floor, direction, projection * view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) is { } area)
+        if (use != StillUse.None && shadows is { MovingDrawn: true })
         {
-            _still.LayShadows(area, shadows, projection * view);
+            var viewProjection = projection * view;
+            if (ShadowReach.OnScreen(Bounds.FromMinMax(_movingLow, _movingHigh), _floor, direction, viewProjection, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) is { } area)
+            {
+                _still.LayShadows(area, shadows, viewProjection);
+            }
         }
 
         Begin3D(view, projection);
@@ -125,23 +128,13 @@ internal sealed partial class RaylibFrameRenderer
     private static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(projection.ToRaylib());
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view.ToRaylib());
-        Rlgl.EnableDepthTest();
+        ViewMatrices.Push(view, projection);
     }
 
     private static void End3D()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        ViewMatrices.Pop();
         Rlgl.DisableDepthTest();
     }
 

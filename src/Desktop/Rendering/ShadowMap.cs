@@ -81,14 +81,7 @@ internal sealed partial class ShadowMap : IDisposable
 
     private void Use(in Matrix4x4 projection)
     {
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(projection.ToRaylib());
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(_view.ToRaylib());
-        Rlgl.EnableDepthTest();
+        ViewMatrices.Push(_view, projection);
 
         // Back faces only: a caster's lit side never shadows itself, and open ground casts nothing.
         Rlgl.SetCullFace(0);
@@ -99,10 +92,7 @@ internal sealed partial class ShadowMap : IDisposable
     {
         Rlgl.SetCullFace(1);
         DepthTarget.Unbind();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        ViewMatrices.Pop();
     }
 
     public void Dispose()
