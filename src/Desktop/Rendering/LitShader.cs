@@ -147,8 +147,15 @@ internal sealed unsafe class LitShader : IDisposable
             float facing = dot(n, toLight);
             float diffuse = max((facing + 0.3) / 1.3, 0.0);
             vec3 hemisphere = ambientColor * mix(vec3(0.82, 0.80, 0.78), vec3(1.05, 1.06, 1.10), n.y * 0.5 + 0.5);
-            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 40.0) * 0.18 * step(0.0, facing);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
+            // Whole powers by multiplying: a general pow is far dearer on a software rasterizer.
+            float h = max(dot(n, normalize(toLight + toEye)), 0.0);
+            float h8 = h * h * h * h;
+            h8 *= h8;
+            float h32 = h8 * h8;
+            h32 *= h32;
+            float highlight = h32 * h8 * 0.18 * step(0.0, facing);
+            float r = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = r * r * r * 0.12;
             // Looking up a little off the surface keeps a lit face from shadowing itself.
             float shade = shadowAt(fragPosition + n * 0.06, facing);
             diffuse *= 1.0 - shade;
