@@ -18,10 +18,12 @@ internal sealed partial class RaylibFrameRenderer
     private readonly ShadowFootprint _footprint = new();
     private bool _shadowsDrawn;
 
-    // The moving casters' world box, and the lowest still surface their shadows can land on.
+    // The moving casters' world box, how far their shadows' soft edge reaches past them, and the still boxes their shadows can land on.
+    private readonly List<(Vector3 Low, Vector3 High)> _stillBoxes = [];
+    private readonly ShadowReach _reach = new();
     private Vector3 _movingLow;
     private Vector3 _movingHigh;
-    private float _floor;
+    private float _movingMargin;
 
     // Below this many copies a plain draw per copy is cheaper than filling an instance buffer.
     private const int MinInstances = 2;
@@ -92,11 +94,7 @@ internal sealed partial class RaylibFrameRenderer
 
         if (use != StillUse.None && shadows is { MovingDrawn: true })
         {
-            var viewProjection = projection * view;
-            if (ShadowReach.OnScreen(Bounds.FromMinMax(_movingLow, _movingHigh), _floor, direction, viewProjection, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) is { } area)
-            {
-                _still.LayShadows(area, shadows, viewProjection);
-            }
+            LayMovingShadows(shadows, direction, projection * view);
         }
 
         Begin3D(view, projection);
@@ -105,6 +103,22 @@ internal sealed partial class RaylibFrameRenderer
         DrawWorldParticles(runtime);
         DrawTransparent();
         End3D();
+    }
+
+    // Over the put-back picture, within the outline of where the moving casters' shadows can fall.
+    private void LayMovingShadows(ShadowMap shadows, Vector3 light, in Matrix4x4 viewProjection)
+    {
+        var floor = ShadowReach.Floor(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_stillBoxes), _movingLow, _movingHigh, light);
+        _reach.Begin(light, floor, viewProjection, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        foreach (var (bounds, model) in _movingShapes)
+        {
+            _reach.Add(bounds, model, _movingMargin);
+        }
+
+        if (_reach.Whole || _reach.Outline.Length > 0)
+        {
+            _still.LayShadows(_reach, shadows, viewProjection);
+        }
     }
 
     // The still meshes are in the window: keep them as the picture, its depth, and its fully shadowed copy.
@@ -215,7 +229,8 @@ internal sealed partial class RaylibFrameRenderer
         _movingCasters.Clear();
         _movingShapes.Clear();
         _casters.Begin();
-        (_movingLow, _movingHigh, _floor) = (new Vector3(float.MaxValue, float.MaxValue, float.MaxValue), new Vector3(float.MinValue, float.MinValue, float.MinValue), float.MaxValue);
+        _stillBoxes.Clear();
+        (_movingLow, _movingHigh, _movingMargin) = (new Vector3(float.MaxValue, float.MaxValue, float.MaxValue), new Vector3(float.MinValue, float.MinValue, float.MinValue), 0f);
         var detail = ViewDetail(eye);
         var renderers = rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -240,7 +255,7 @@ internal sealed partial class RaylibFrameRenderer
             var (low, high) = WorldBox(mesh.Bounds, model);
             if (still)
             {
-                _floor = MathF.Min(_floor, low.Y);
+                _stillBoxes.Add((low, high));
             }
 
             if (_meshes.Get(mesh, _frame, detail.Need(mesh.Bounds, model), out var level) is { } gpu)
@@ -271,7 +286,8 @@ internal sealed partial class RaylibFrameRenderer
         // The soft edge of a shadow reaches a little past its caster.
         if (casterDetail is { } && _shadows is { } shadows)
         {
-            var margin = new Vector3(1f, 1f, 1f) * (ShadowTexel(shadows) * 3f + 0.05f);
+            _movingMargin = ShadowTexel(shadows) * 3f + 0.05f;
+            var margin = new Vector3(1f, 1f, 1f) * _movingMargin;
             (_movingLow, _movingHigh) = (_movingLow - margin, _movingHigh + margin);
         }
     }

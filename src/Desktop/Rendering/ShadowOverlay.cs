@@ -9,7 +9,7 @@ namespace CraneCleanup.Desktop;
 /// the sun they hide there, and the pixel goes that far from the picture towards its fully shadowed copy.
 /// Lighting is linear in the shade, so this is the colour the lit shader would give, short of the soft
 /// roll-off of the brightest tones; where a still shadow already lies the two copies agree and nothing
-/// changes. Drawn only over the rectangle those shadows can reach.
+/// changes. Drawn only within the outline of where those shadows can reach (<see cref="ShadowReach"/>).
 /// </summary>
 internal sealed class ShadowOverlay : IDisposable
 {
@@ -91,15 +91,16 @@ internal sealed class ShadowOverlay : IDisposable
     }
 
     /// <summary>
-    /// Darkens the window over <paramref name="area"/> (screen coordinates) where the moving casters shadow the
-    /// picture. Colour only: the picture's depth, already in the window, stays.
+    /// Darkens the window within the outline of <paramref name="reach"/> (or all of it, when it says so) where
+    /// the moving casters shadow the picture. Colour only: the picture's depth, already in the window, stays.
     /// </summary>
-    public void Draw(Rectangle area, Texture2D picture, Texture2D shaded, Texture2D depth, ShadowMap shadows, in Matrix4x4 viewProjection, int width, int height)
+    public void Draw(ShadowReach reach, Texture2D picture, Texture2D shaded, Texture2D depth, ShadowMap shadows, in Matrix4x4 viewProjection, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValueTexture(_shader, _shaded, shaded);
         Raylib.SetShaderValueTexture(_shader, _depth, depth);
@@ -109,8 +110,35 @@ internal sealed class ShadowOverlay : IDisposable
         Raylib.SetShaderValue(_shader, _resolution, new System.Numerics.Vector2(width, height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _movingWindow, shadows.MovingWindow, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _squareSize, ShadowMap.Size, ShaderUniformDataType.Int);
-        Raylib.DrawTexturePro(picture, area, area, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (reach.Whole)
+        {
+            var screen = new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.DrawTexturePro(picture, screen, screen, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else
+        {
+            // The shader finds everything from the pixel's place; the outline only says which pixels to visit.
+            // Its fan's triangles go as quads with a corner doubled, as Raylib's own fans do, so the batch keeps
+            // the picture bound (a change of draw mode would put its default texture back).
+            Rlgl.SetTexture(picture.Id);
+            var outline = reach.Outline;
+            Rlgl.CheckRenderBatchLimit(4 * (outline.Length - 2));
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            for (var corner = 1; corner + 1 < outline.Length; corner++)
+            {
+                Rlgl.Vertex2f(outline[0].X, outline[0].Y);
+                Rlgl.Vertex2f(outline[corner].X, outline[corner].Y);
+                Rlgl.Vertex2f(outline[corner + 1].X, outline[corner + 1].Y);
+                Rlgl.Vertex2f(outline[corner + 1].X, outline[corner + 1].Y);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
     }

@@ -118,9 +118,9 @@ internal sealed class StillView : IDisposable
         Reuses += reuse ? 1 : 0;
     }
 
-    /// <summary>Lays the moving casters' shadows over the put-back picture, within <paramref name="area"/> of the screen.</summary>
-    public void LayShadows(Rectangle area, ShadowMap shadows, in Matrix4x4 viewProjection) =>
-        _overlay!.Draw(area, _picture.Texture, _shaded.Texture, _depth!.AsTexture, shadows, viewProjection, State.Width, State.Height);
+    /// <summary>Lays the moving casters' shadows over the put-back picture, within the outline of <paramref name="reach"/>.</summary>
+    public void LayShadows(ShadowReach reach, ShadowMap shadows, in Matrix4x4 viewProjection) =>
+        _overlay!.Draw(reach, _picture.Texture, _shaded.Texture, _depth!.AsTexture, shadows, viewProjection, State.Width, State.Height);
 
     // Resolving the multisampled window into a picture: the same averaging the window's own resolve does.
     private void Resolve(RenderTexture2D target)
