@@ -21,7 +21,7 @@ internal sealed unsafe partial class LitShader : IDisposable
     private const int StillLookup = 1;
     private const int BothLookup = 2;
 
-    private readonly Variant[] _programs = new Variant[3];
+    private readonly Variant[] _variants = new Variant[3];
     private Variant _active;
     private (Vector3 Direction, Color Color, Color Ambient, Vector3 Eye, Color Haze, float HazeStart, float HazeEnd) _scene;
     private (ShadowMap? Map, float Strength, ShadowMode Mode) _shadows;
@@ -34,10 +34,10 @@ internal sealed unsafe partial class LitShader : IDisposable
         {
             // The define goes right after the version line, which must come first.
             var fragment = FragmentSource.Insert(FragmentSource.IndexOf('\n', StringComparison.Ordinal) + 1, $"#define SHADOW_LOOKUP {lookup}\n");
-            _programs[lookup] = new Variant(vertex, fragment, instanced);
+            _variants[lookup] = new Variant(vertex, fragment, instanced);
         }
 
-        _active = _programs[NoLookup];
+        _active = _variants[NoLookup];
     }
 
     /// <summary>The Raylib material that carries the program the last <see cref="SetShadows"/> chose into DrawMesh.</summary>
@@ -46,9 +46,9 @@ internal sealed unsafe partial class LitShader : IDisposable
     public void SetScene(Vector3 lightDirection, Color lightColor, Color ambient, Vector3 viewPosition, Color haze, float hazeStart, float hazeEnd)
     {
         _scene = (lightDirection, lightColor, ambient, viewPosition, haze, hazeStart, hazeEnd);
-        foreach (var program in _programs)
+        foreach (var variant in _variants)
         {
-            program.SetScene(_scene);
+            variant.SetScene(_scene);
         }
     }
 
@@ -61,7 +61,7 @@ internal sealed unsafe partial class LitShader : IDisposable
         _shadows = (shadows, strength, mode);
         if (shadows is null || strength <= 0f)
         {
-            _active = _programs[NoLookup];
+            _active = _variants[NoLookup];
             _active.SetStrength(0f);
             return;
         }
@@ -72,7 +72,7 @@ internal sealed unsafe partial class LitShader : IDisposable
             ShadowMode.All when shadows.MovingDrawn => BothLookup,
             _ => StillLookup,
         };
-        _active = _programs[lookup];
+        _active = _variants[lookup];
         _active.SetShadows(shadows, strength, lookup == BothLookup);
     }
 
@@ -88,9 +88,9 @@ internal sealed unsafe partial class LitShader : IDisposable
 
     public void Dispose()
     {
-        foreach (var program in _programs)
+        foreach (var variant in _variants)
         {
-            program.Dispose();
+            variant.Dispose();
         }
     }
 
