@@ -8,11 +8,12 @@ namespace CraneCleanup.Desktop;
 /// The one shader every mesh is drawn with: material colour times vertex colour, lit by a sun with a
 /// soft wrap, a sky-to-ground hemisphere ambient, a faint highlight and rim, and a light haze towards the
 /// sky colour in the distance, so scenes read bright and clean rather than dark and technical. It comes in
-/// two builds: one placed by DrawMesh's model matrix, and one that takes a model matrix per instance, for
-/// many copies of a mesh in one draw. Each build is three programs of one source, by how much of the
-/// shadow textures a draw looks up (none, the still one, or both): a software rasterizer runs every line
-/// of a shader for every pixel, the side of a branch not taken included, so a lookup a draw does not need
-/// is left out of its program rather than skipped in it. Surface values are only sent when they change.
+/// builds (<see cref="Build"/>): placed by DrawMesh's model matrix, placed per instance for many copies of
+/// a mesh in one draw, tinted per instance for particles, and balls on cards for round particles. Each
+/// build is three programs of one source, by how much of the shadow textures a draw looks up (none, the
+/// still one, or both): a software rasterizer runs every line of a shader for every pixel, the side of a
+/// branch not taken included, so a lookup a draw does not need is left out of its program rather than
+/// skipped in it. Surface values are only sent when they change.
 /// </summary>
 internal sealed unsafe partial class LitShader : IDisposable
 {
@@ -26,15 +27,37 @@ internal sealed unsafe partial class LitShader : IDisposable
     private (Vector3 Direction, Color Color, Color Ambient, Vector3 Eye, Color Haze, float HazeStart, float HazeEnd) _scene;
     private (ShadowMap? Map, float Strength, ShadowMode Mode) _shadows;
 
-    /// <summary>Builds the shader; <paramref name="tinted"/> (instanced only) takes each copy's colour from its instance matrix's bottom row.</summary>
-    public LitShader(bool instanced = false, bool tinted = false)
+    /// <summary>What a build of the shader draws.</summary>
+    public enum Build
     {
-        var vertex = !instanced ? VertexSource : tinted ? ParticleVertexSource : InstancedVertexSource;
+        /// <summary>One mesh, placed by DrawMesh's model matrix.</summary>
+        Placed,
+
+        /// <summary>Copies of one mesh in one draw, each placed by its instance matrix.</summary>
+        Instanced,
+
+        /// <summary>Copies of one mesh, each also taking its colour from its instance matrix's bottom row.</summary>
+        Tinted,
+
+        /// <summary>Round particles: each instance a ball on a card of the four-corner card mesh, coloured as <see cref="Tinted"/>.</summary>
+        Balls,
+    }
+
+    public LitShader(Build build = Build.Placed)
+    {
+        var vertex = build switch
+        {
+            Build.Placed => VertexSource,
+            Build.Instanced => InstancedVertexSource,
+            Build.Tinted => ParticleVertexSource,
+            _ => BallVertexSource,
+        };
         for (var lookup = NoLookup; lookup <= BothLookup; lookup++)
         {
-            // The define goes right after the version line, which must come first.
-            var fragment = FragmentSource.Insert(FragmentSource.IndexOf('\n', StringComparison.Ordinal) + 1, $"#define SHADOW_LOOKUP {lookup}\n");
-            _variants[lookup] = new Variant(vertex, fragment, instanced);
+            // The defines go right after the version line, which must come first.
+            var defines = $"#define SHADOW_LOOKUP {lookup}\n" + (build == Build.Balls ? "#define BALLS\n" : "");
+            var fragment = FragmentSource.Insert(FragmentSource.IndexOf('\n', StringComparison.Ordinal) + 1, defines);
+            _variants[lookup] = new Variant(vertex, fragment, build != Build.Placed);
         }
 
         _active = _variants[NoLookup];
@@ -86,6 +109,15 @@ internal sealed unsafe partial class LitShader : IDisposable
 
     public void SetSurface(Color color, Color emission, bool unlit) => _active.SetSurface(color, emission, unlit);
 
+    /// <summary>Which way the camera looks, and whether its view is parallel (the ball build turns its cards and rays by it).</summary>
+    public void SetView(Vector3 forward, bool orthographic)
+    {
+        foreach (var variant in _variants)
+        {
+            variant.SetView(forward, orthographic);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var variant in _variants)
@@ -110,6 +142,7 @@ internal sealed unsafe partial class LitShader : IDisposable
         private readonly int _lightViewProjection;
         private readonly int _shadowStrength;
         private readonly int _movingWindow;
+        private readonly int _viewForward;
         private readonly Material _material;
         private (Color Color, Color Emission, bool Unlit)? _surface;
 
@@ -133,6 +166,7 @@ internal sealed unsafe partial class LitShader : IDisposable
             _lightViewProjection = Raylib.GetShaderLocation(_shader, "lightViewProjection");
             _shadowStrength = Raylib.GetShaderLocation(_shader, "shadowStrength");
             _movingWindow = Raylib.GetShaderLocation(_shader, "movingWindow");
+            _viewForward = Raylib.GetShaderLocation(_shader, "viewForward");
 
             // DrawMesh binds the material's second and third maps to the units these locations name.
             _shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(_shader, "shadowMap");
@@ -157,6 +191,14 @@ internal sealed unsafe partial class LitShader : IDisposable
             SetVec3(_viewPosition, scene.Eye.X, scene.Eye.Y, scene.Eye.Z);
             SetVec3(_hazeColor, scene.Haze.R, scene.Haze.G, scene.Haze.B);
             Raylib.SetShaderValue(_shader, _hazeRange, new System.Numerics.Vector2(scene.HazeStart, scene.HazeEnd), ShaderUniformDataType.Vec2);
+        }
+
+        public void SetView(Vector3 forward, bool orthographic)
+        {
+            if (_viewForward >= 0)
+            {
+                Raylib.SetShaderValue(_shader, _viewForward, new System.Numerics.Vector4(forward.X, forward.Y, forward.Z, orthographic ? 1f : 0f), ShaderUniformDataType.Vec4);
+            }
         }
 
         public void SetStrength(float strength) => Raylib.SetShaderValue(_shader, _shadowStrength, strength, ShaderUniformDataType.Float);

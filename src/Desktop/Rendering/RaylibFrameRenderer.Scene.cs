@@ -372,9 +372,9 @@ internal sealed partial class RaylibFrameRenderer
             return;
         }
 
-        var detail = ViewDetail(Camera.Main?.Transform.Position ?? Vector3.Zero);
+        var camera = Camera.Main;
+        var detail = ViewDetail(camera?.Transform.Position ?? Vector3.Zero);
         var cube = Primitives.Cube;
-        var ball = Primitives.Sphere;
         var effects = particles.LiveEffects;
         _particleDraws.Clear();
         for (var e = 0; e < effects.Count; e++)
@@ -385,7 +385,7 @@ internal sealed partial class RaylibFrameRenderer
                 continue;
             }
 
-            var mesh = effect.Look == ParticleLook.Sphere ? ball : cube;
+            var round = effect.Look == ParticleLook.Sphere;
             foreach (ref readonly var p in effect.Particles)
             {
                 if (p.Size <= 0f || p.Color.A <= 0.01f)
@@ -393,13 +393,20 @@ internal sealed partial class RaylibFrameRenderer
                     continue;
                 }
 
+                if (round)
+                {
+                    // A ball looks the same however it spins.
+                    _particleDraws.AddBall(Matrix4x4.TRS(p.Position, Quaternion.Identity, new Vector3(p.Size, p.Size, p.Size)), p.Color);
+                    continue;
+                }
+
                 var spin = p.SpinAxis.SqrMagnitude > 0f ? Quaternion.AngleAxis(p.Rotation, p.SpinAxis) : Quaternion.Identity;
                 var model = Matrix4x4.TRS(p.Position, spin, new Vector3(p.Size, p.Size, p.Size));
-                _particleDraws.Add(mesh, model, p.Color, detail.Need(mesh.Bounds, model));
+                _particleDraws.Add(cube, model, p.Color, detail.Need(cube.Bounds, model));
             }
         }
 
-        _particleDraws.Draw(_meshes, _frame, _shader);
+        _particleDraws.Draw(_meshes, _frame, _shader, camera?.Transform.Forward ?? Vector3.Forward, camera?.Orthographic ?? false);
     }
 
     private void DrawMesh(Mesh mesh, Color color, Color emission, bool unlit, Matrix4x4 model)

@@ -27,7 +27,7 @@ internal sealed partial class RaylibFrameRenderer : IFrameRenderer, IDisposable
     public RaylibFrameRenderer(string assetsFolder)
     {
         _shader = new LitShader();
-        _instancedShader = new LitShader(instanced: true);
+        _instancedShader = new LitShader(LitShader.Build.Instanced);
         _fonts = new UiFonts(assetsFolder);
         _depthOnly = DepthMaterials.TryCreate();
         if (_depthOnly is null)
