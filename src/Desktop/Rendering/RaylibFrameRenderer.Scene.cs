@@ -7,7 +7,7 @@ namespace CraneCleanup.Desktop;
 
 internal sealed partial class RaylibFrameRenderer
 {
-    private readonly List<(float Distance, Mesh Mesh, Material Material, Matrix4x4 Model)> _transparent = [];
+    private readonly List<(float Distance, Mesh Mesh, Material Material, Matrix4x4 Model, DetailNeed Need)> _transparent = [];
     private readonly CasterSnapshot _casters = new();
     private readonly MeshBatches _stillCasters = new();
     private readonly MeshBatches _movingCasters = new();
@@ -246,7 +246,7 @@ internal sealed partial class RaylibFrameRenderer
             if (material.Transparent)
             {
                 var centre = model.MultiplyPoint3x4(mesh.Bounds.Center);
-                _transparent.Add(((centre - eye).SqrMagnitude, mesh, material, model));
+                _transparent.Add(((centre - eye).SqrMagnitude, mesh, material, model, detail.Need(mesh.Bounds, model)));
                 continue;
             }
 
@@ -356,9 +356,9 @@ internal sealed partial class RaylibFrameRenderer
         // Farthest first, so nearer glass blends over what it stands in front of.
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
-        foreach (var (_, mesh, material, model) in _transparent)
+        foreach (var (_, mesh, material, model, need) in _transparent)
         {
-            DrawMesh(mesh, material.Color, material.Emission, material.Unlit, model);
+            DrawMesh(mesh, material.Color, material.Emission, material.Unlit, model, need);
         }
 
         Rlgl.EnableDepthMask();
@@ -409,9 +409,9 @@ internal sealed partial class RaylibFrameRenderer
         _particleDraws.Draw(_meshes, _frame, _shader, camera?.Transform.Forward ?? Vector3.Forward, camera?.Orthographic ?? false);
     }
 
-    private void DrawMesh(Mesh mesh, Color color, Color emission, bool unlit, Matrix4x4 model)
+    private void DrawMesh(Mesh mesh, Color color, Color emission, bool unlit, Matrix4x4 model, DetailNeed need)
     {
-        if (_meshes.Get(mesh, _frame) is not { } gpu)
+        if (_meshes.Get(mesh, _frame, need, out _) is not { } gpu)
         {
             return;
         }
