@@ -16,7 +16,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int MaxIndexedVertices = ushort.MaxValue;
     private const long FramesBeforeEviction = 300;
 
-    // Coarser copies being clustered at once, on worker threads.
+    // Coarser copies being made at once, on worker threads.
     private const int MostInFlight = 2;
 
     // A coarser copy that keeps more than this share of the mesh's triangles is not worth a buffer.
@@ -132,7 +132,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         entry.Source = null;
     }
 
-    // Clusters a coarser copy away from the frame (a level start asks for dozens at once), then uploads it
+    // Makes a coarser copy away from the frame (a level start asks for dozens at once), then uploads it
     // on a later frame once it is ready; a copy whose mesh changed meanwhile is dropped with the old upload.
     private void Advance(Mesh mesh, Entry entry, int level)
     {
@@ -149,14 +149,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         else if (entry.Pending[level] is null && Volatile.Read(ref _inFlight) < MostInFlight)
         {
-            var (source, bounds) = (entry.Source!, mesh.Bounds);
-            var cell = MathF.Max(bounds.Size.X, MathF.Max(bounds.Size.Y, bounds.Size.Z)) / MeshDetail.CellsAcross(level);
+            // Half a pixel at the largest size on screen at which the level may be drawn.
+            var (source, size) = (entry.Source!, mesh.Bounds.Size);
+            var target = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / (8f * MeshDetail.CellsAcross(level));
             Interlocked.Increment(ref _inFlight);
             entry.Pending[level] = Task.Run(() =>
             {
                 try
                 {
-                    return MeshClustering.Simplify(source, bounds.Min, cell);
+                    return MeshSimplifier.Simplify(source, target);
                 }
                 finally
                 {

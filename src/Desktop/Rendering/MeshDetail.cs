@@ -1,10 +1,11 @@
 namespace CraneCleanup.Desktop;
 
 /// <summary>
-/// Says how coarse a copy of a mesh may be drawn. Level 0 is the mesh itself; level k is clustered on cells
-/// of the bounds' largest side over <see cref="CellsAcross"/>(k). A copy may stand in for the mesh when,
-/// at the nearest point of the mesh's bounds, it strays from the mesh by at most half a pixel (or half a
-/// shadow texel) and its cells span at most a few pixels, so the light across it still bends as smoothly.
+/// Says how coarse a copy of a mesh may be drawn. Level 0 is the mesh itself; level k may be drawn while
+/// the bounds' largest side spans at most four pixels per <see cref="CellsAcross"/>(k), and is made to
+/// stray at most half a pixel at that largest size. A copy stands in for the mesh when, at the nearest
+/// point of the mesh's bounds, it strays by at most half a pixel (or half a shadow texel); the size limit
+/// keeps a copy that strays little only by luck from being drawn large, where its facets would show.
 /// </summary>
 internal readonly struct MeshDetail
 {
@@ -26,7 +27,7 @@ internal readonly struct MeshDetail
     /// <summary>Full detail everywhere.</summary>
     public static MeshDetail Full => new(float.PositiveInfinity, false, default, default);
 
-    /// <summary>Cells along the largest side of the bounds at a level above 0: 64, 32, 16, 8, 4.</summary>
+    /// <summary>A level's share of the bounds' largest side, as a count across it (level 1 to 5: 64, 32, 16, 8, 4), four pixels each at most.</summary>
     public static int CellsAcross(int level) => 128 >> level;
 
     /// <summary>

@@ -1,0 +1,72 @@
+using System.Runtime.InteropServices;
+
+namespace CraneCleanup.Desktop;
+
+/// <summary>
+/// A mesh's triangles filed in cubic cells by their boxes, to find how near a point the surface passes
+/// when it passes within a cell's width; farther than that the answer is only "farther".
+/// </summary>
+internal sealed class NearbyTriangles
+{
+    // Cells a triangle's box may cover before it is left to the caller's own nearest guess.
+    private const int MostCells = 4096;
+
+    private readonly MeshArrays _mesh;
+    private readonly float _cell;
+    private readonly Dictionary<(int, int, int), int> _heads = [];
+    private readonly List<(int Triangle, int Next)> _entries = [];
+
+    public NearbyTriangles(MeshArrays mesh, float cell)
+    {
+        (_mesh, _cell) = (mesh, cell);
+        var (positions, indices) = (mesh.Positions, mesh.Indices);
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            var (a, b, c) = (positions[indices[t * 3]], positions[indices[t * 3 + 1]], positions[indices[t * 3 + 2]]);
+            var (low, high) = (Cell(Vector3.Min(a, Vector3.Min(b, c))), Cell(Vector3.Max(a, Vector3.Max(b, c))));
+            if ((long)(high.X - low.X + 1) * (high.Y - low.Y + 1) * (high.Z - low.Z + 1) > MostCells)
+            {
+                continue;
+            }
+
+            for (var x = low.X; x <= high.X; x++)
+            {
+                for (var y = low.Y; y <= high.Y; y++)
+                {
+                    for (var z = low.Z; z <= high.Z; z++)
+                    {
+                        ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_heads, (x, y, z), out var known);
+                        _entries.Add((t, known ? head : -1));
+                        head = _entries.Count - 1;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The squared distance from <paramref name="p"/> to the nearest triangle filed near it, or <paramref name="otherwise"/> when less.</summary>
+    public float SquareDistance(Vector3 p, float otherwise)
+    {
+        var (positions, indices) = (_mesh.Positions, _mesh.Indices);
+        var at = Cell(p);
+        var nearest = otherwise;
+        for (var x = at.X - 1; x <= at.X + 1; x++)
+        {
+            for (var y = at.Y - 1; y <= at.Y + 1; y++)
+            {
+                for (var z = at.Z - 1; z <= at.Z + 1 && nearest > 0f; z++)
+                {
+                    for (var e = _heads.GetValueOrDefault((x, y, z), -1); e >= 0; e = _entries[e].Next)
+                    {
+                        var t = _entries[e].Triangle * 3;
+                        nearest = MathF.Min(nearest, Triangle.SquareDistance(p, positions[indices[t]], positions[indices[t + 1]], positions[indices[t + 2]]));
+                    }
+                }
+            }
+        }
+
+        return nearest;
+    }
+
+    private (int X, int Y, int Z) Cell(Vector3 p) => ((int)MathF.Floor(p.X / _cell), (int)MathF.Floor(p.Y / _cell), (int)MathF.Floor(p.Z / _cell));
+}
