@@ -80,6 +80,29 @@ internal sealed partial class EdgeCollapser
     /// <summary>The triangles left, as wedge corners, and whether each is left.</summary>
     public (int[] Corners, bool[] Alive) Triangles => (_corners, _alive);
 
+    /// <summary>The moves made by <see cref="Run"/>, in order, with what each cost.</summary>
+    public List<(int From, int To, float Cost)> Moves { get; } = [];
+
+    /// <summary>
+    /// Makes <paramref name="moves"/> (another collapser's, over the same surface) up to the first that
+    /// cost more than <paramref name="most"/>: the order of moves does not depend on where they stop, so
+    /// this is the copy a run held to that bound makes, without looking for the moves again.
+    /// </summary>
+    public void Replay(List<(int From, int To, float Cost)> moves, float most)
+    {
+        foreach (var (from, to, cost) in moves)
+        {
+            if (cost > most)
+            {
+                break;
+            }
+
+            // Cost leaves the wedge map the move needs.
+            _ = Cost(from, to);
+            Collapse(from, to);
+        }
+    }
+
     /// <summary>Moves points while the cheapest move strays at most <paramref name="most"/> (by the quadrics).</summary>
     public void Run(float most)
     {
@@ -109,6 +132,7 @@ internal sealed partial class EdgeCollapser
 
             // The moved point's neighbours now neighbour the point it moved onto: theirs are the moves that changed.
             Collapse(move.From, move.To);
+            Moves.Add((move.From, move.To, cost));
             Neighbours(move.To);
             _refresh.Clear();
             _refresh.AddRange(_around);

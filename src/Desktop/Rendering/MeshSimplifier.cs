@@ -35,17 +35,20 @@ internal static class MeshSimplifier
         // Halving from a loose bound until a copy meets the target, then splitting the step between the
         // last bound that failed and the one that met it, twice.
         var surface = new SurfacePoints(source);
+        var search = new EdgeCollapser(surface, source);
+        search.Run(targetError * LooseBound);
         var (best, closest) = ((MeshArrays?)null, (MeshArrays?)null);
         var (met, failed) = (0f, targetError * LooseBound * 2f);
         for (var attempt = 0; attempt < Halvings + Splits; attempt++)
         {
             var most = attempt < Halvings ? failed * 0.5f : MathF.Sqrt(met * failed);
-            if (attempt >= Halvings && met == 0f)
+            // No move was looked for beyond the loose bound, so a copy that met it is as coarse as there is.
+            if (attempt >= Halvings && (met == 0f || met >= targetError * LooseBound))
             {
                 break;
             }
 
-            var copy = Attempt(source, surface, most, targetError);
+            var copy = Attempt(source, surface, search.Moves, most, targetError);
             if (copy.Error <= targetError)
             {
                 (best, met) = (best is null || copy.TriangleCount < best.TriangleCount ? copy : best, most);
@@ -65,10 +68,10 @@ internal static class MeshSimplifier
         return best ?? closest!;
     }
 
-    private static MeshArrays Attempt(MeshArrays source, SurfacePoints surface, float most, float targetError)
+    private static MeshArrays Attempt(MeshArrays source, SurfacePoints surface, List<(int From, int To, float Cost)> moves, float most, float targetError)
     {
         var collapser = new EdgeCollapser(surface, source);
-        collapser.Run(most);
+        collapser.Replay(moves, most);
         var copy = Build(source, surface, collapser, out var kept);
         var error = Stray(source, surface, collapser.Into, copy, kept, new NearbyTriangles(copy, MathF.Max(targetError, surface.Size / 64f)));
 
