@@ -130,6 +130,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
 
         entry.Source = null;
+        entry.Plan = null;
     }
 
     // Makes a coarser copy away from the frame (a level start asks for dozens at once), then uploads it
@@ -149,15 +150,19 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         else if (entry.Pending[level] is null && Volatile.Read(ref _inFlight) < MostInFlight)
         {
-            // Half a pixel at the largest size on screen at which the level may be drawn.
+            // Half a pixel at the largest size on screen at which the level may be drawn. The moves are looked
+            // for once, as far as the coarsest level goes, and every level of the mesh takes its share of them.
             var (source, size) = (entry.Source!, mesh.Bounds.Size);
-            var target = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / (8f * MeshDetail.CellsAcross(level));
+            var side = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+            var target = side / (8f * MeshDetail.CellsAcross(level));
+            var loosest = side / (8f * MeshDetail.CellsAcross(MeshDetail.LevelCount - 1));
+            var plan = entry.Plan ??= new Lazy<SimplifierPlan?>(() => MeshSimplifier.Plan(source, loosest));
             Interlocked.Increment(ref _inFlight);
             entry.Pending[level] = Task.Run(() =>
             {
                 try
                 {
-                    return MeshSimplifier.Simplify(source, target);
+                    return plan.Value is { } moves ? MeshSimplifier.Simplify(source, moves, target) : source;
                 }
                 finally
                 {
@@ -299,6 +304,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public readonly float[] Error = new float[MeshDetail.LevelCount];
         public readonly Task<MeshArrays>?[] Pending = new Task<MeshArrays>?[MeshDetail.LevelCount];
         public MeshArrays? Source;
+
+        // The source's simplifying moves, found by the first level task that needs them and shared by the rest.
+        public Lazy<SimplifierPlan?>? Plan;
         public int Version = -1;
         public long LastUsed;
     }

@@ -25,30 +25,54 @@ internal static class MeshSimplifier
     private const float ColourAreaShare = 0.1f;
 
     /// <summary>The coarsest copy found that strays from <paramref name="source"/> by at most <paramref name="targetError"/> (its own units).</summary>
-    public static MeshArrays Simplify(MeshArrays source, float targetError)
+    public static MeshArrays Simplify(MeshArrays source, float targetError) =>
+        Plan(source, targetError) is { } plan ? Simplify(source, plan, targetError) : source;
+
+    /// <summary>
+    /// The moves for copies of <paramref name="source"/> held to at most <paramref name="loosestTarget"/>,
+    /// looked for once: a copy held to a tighter target takes the first of the same moves, so every
+    /// level of a mesh can be made from one plan. Null when the mesh has nothing to simplify.
+    /// </summary>
+    public static SimplifierPlan? Plan(MeshArrays source, float loosestTarget)
     {
-        if (source.Positions.Length == 0 || source.Indices.Length < 3 || !(targetError > 0f))
+        if (source.Positions.Length == 0 || source.Indices.Length < 3 || !(loosestTarget > 0f))
+        {
+            return null;
+        }
+
+        var surface = new SurfacePoints(source);
+        var search = new EdgeCollapser(surface, source);
+        search.Run(loosestTarget * LooseBound);
+
+        // Made here, before copies on several threads read it.
+        _ = surface.WedgePoint;
+        return new SimplifierPlan(surface, search.Moves, loosestTarget * LooseBound);
+    }
+
+    /// <summary>The coarsest copy <paramref name="plan"/>'s moves make that strays from <paramref name="source"/> by at most <paramref name="targetError"/>.</summary>
+    public static MeshArrays Simplify(MeshArrays source, SimplifierPlan plan, float targetError)
+    {
+        if (!(targetError > 0f))
         {
             return source;
         }
 
         // Halving from a loose bound until a copy meets the target, then splitting the step between the
         // last bound that failed and the one that met it, twice.
-        var surface = new SurfacePoints(source);
-        var search = new EdgeCollapser(surface, source);
-        search.Run(targetError * LooseBound);
+        // No bound looser than the target's own is tried, so one plan gives each level the copy it would get alone.
+        var (surface, moves, bound) = (plan.Surface, plan.Moves, MathF.Min(plan.Bound, targetError * LooseBound));
         var (best, closest) = ((MeshArrays?)null, (MeshArrays?)null);
         var (met, failed) = (0f, targetError * LooseBound * 2f);
         for (var attempt = 0; attempt < Halvings + Splits; attempt++)
         {
             var most = attempt < Halvings ? failed * 0.5f : MathF.Sqrt(met * failed);
             // No move was looked for beyond the loose bound, so a copy that met it is as coarse as there is.
-            if (attempt >= Halvings && (met == 0f || met >= targetError * LooseBound))
+            if (attempt >= Halvings && (met == 0f || met >= bound))
             {
                 break;
             }
 
-            var copy = Attempt(source, surface, search.Moves, most, targetError);
+            var copy = Attempt(source, surface, moves, most, targetError);
             if (copy.Error <= targetError)
             {
                 (best, met) = (best is null || copy.TriangleCount < best.TriangleCount ? copy : best, most);
@@ -73,7 +97,7 @@ internal static class MeshSimplifier
         var collapser = new EdgeCollapser(surface, source);
         collapser.Replay(moves, most);
         var copy = Build(source, surface, collapser, out var kept);
-        var error = Stray(source, surface, collapser.Into, copy, kept, new NearbyTriangles(copy, MathF.Max(targetError, surface.Size / 64f)));
+        var error = Stray(source, surface, collapser.Into, copy, kept, MathF.Max(targetError, surface.Size / 64f));
 
         // A colour that lost or gained much of its area (a stripe between corners of another colour)
         // shows however close the surface stays.
@@ -134,7 +158,7 @@ internal static class MeshSimplifier
 
     // Each vertex goes by the nearer of the triangles round where it moved and those filed near it: both
     // are triangles of the copy, so the answer never says the copy passes nearer than it does.
-    private static float Stray(MeshArrays source, SurfacePoints surface, int[] into, MeshArrays copy, (int[] Start, int[] Triangles) kept, NearbyTriangles nearby)
+    private static float Stray(MeshArrays source, SurfacePoints surface, int[] into, MeshArrays copy, (int[] Start, int[] Triangles) kept, float cell)
     {
         // Where each point ended, following the moves (each point's chain is walked once).
         var end = new int[into.Length];
@@ -157,6 +181,7 @@ internal static class MeshSimplifier
 
         var (positions, indices) = (copy.Positions, copy.Indices);
         var worst = 0f;
+        NearbyTriangles? nearby = null;
         for (var v = 0; v < used.Length; v++)
         {
             if (!used[v])
@@ -173,7 +198,14 @@ internal static class MeshSimplifier
                 nearest = MathF.Min(nearest, Triangle.SquareDistance(p, positions[indices[t]], positions[indices[t + 1]], positions[indices[t + 2]]));
             }
 
-            worst = MathF.Max(worst, nearby.SquareDistance(p, nearest));
+            // The triangles filed nearby can only bring a vertex nearer: one already no farther than the
+            // worst so far cannot change the answer, and most are (a vertex the copy kept lies on it).
+            if (nearest > worst)
+            {
+                // Filing the copy's triangles costs more than the rest of the measure: only when a vertex needs it.
+                nearby ??= new NearbyTriangles(copy, cell);
+                worst = MathF.Max(worst, nearby.SquareDistance(p, nearest, worst));
+            }
         }
 
         return MathF.Sqrt(worst);
@@ -217,3 +249,6 @@ internal static class MeshSimplifier
         return areas;
     }
 }
+
+/// <summary>A mesh's points and the moves found for it, cheapest first, up to <see cref="Bound"/>; read-only, so copies on several threads can share it.</summary>
+internal sealed record SimplifierPlan(SurfacePoints Surface, List<(int From, int To, float Cost)> Moves, float Bound);

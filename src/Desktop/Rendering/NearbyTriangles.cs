@@ -29,12 +29,21 @@ internal sealed class NearbyTriangles
                 continue;
             }
 
+            // A cell the triangle's plane misses holds none of it: a slanting triangle's box is mostly such cells.
+            var normal = Vector3.Cross(b - a, c - a).Normalized;
+            var reach = _cell * 0.8661f;
             for (var x = low.X; x <= high.X; x++)
             {
                 for (var y = low.Y; y <= high.Y; y++)
                 {
                     for (var z = low.Z; z <= high.Z; z++)
                     {
+                        var centre = new Vector3(x + 0.5f, y + 0.5f, z + 0.5f) * _cell;
+                        if (normal != Vector3.Zero && MathF.Abs(Vector3.Dot(centre - a, normal)) > reach)
+                        {
+                            continue;
+                        }
+
                         ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(_heads, (x, y, z), out var known);
                         _entries.Add((t, known ? head : -1));
                         head = _entries.Count - 1;
@@ -44,8 +53,12 @@ internal sealed class NearbyTriangles
         }
     }
 
-    /// <summary>The squared distance from <paramref name="p"/> to the nearest triangle filed near it, or <paramref name="otherwise"/> when less.</summary>
-    public float SquareDistance(Vector3 p, float otherwise)
+    /// <summary>
+    /// The squared distance from <paramref name="p"/> to the nearest triangle filed near it, or
+    /// <paramref name="otherwise"/> when less; the look stops once it is down to <paramref name="enough"/>
+    /// (the answer is then only known to be at most that).
+    /// </summary>
+    public float SquareDistance(Vector3 p, float otherwise, float enough = 0f)
     {
         var (positions, indices) = (_mesh.Positions, _mesh.Indices);
         var at = Cell(p);
@@ -54,9 +67,9 @@ internal sealed class NearbyTriangles
         {
             for (var y = at.Y - 1; y <= at.Y + 1; y++)
             {
-                for (var z = at.Z - 1; z <= at.Z + 1 && nearest > 0f; z++)
+                for (var z = at.Z - 1; z <= at.Z + 1 && nearest > enough; z++)
                 {
-                    for (var e = _heads.GetValueOrDefault((x, y, z), -1); e >= 0; e = _entries[e].Next)
+                    for (var e = _heads.GetValueOrDefault((x, y, z), -1); e >= 0 && nearest > enough; e = _entries[e].Next)
                     {
                         var t = _entries[e].Triangle * 3;
                         nearest = MathF.Min(nearest, Triangle.SquareDistance(p, positions[indices[t]], positions[indices[t + 1]], positions[indices[t + 2]]));

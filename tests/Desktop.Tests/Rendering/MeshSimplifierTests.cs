@@ -132,6 +132,30 @@ public sealed class MeshSimplifierTests
     }
 
     [Fact]
+    public void EveryLevelMadeFromOnePlanIsTheCopyItsOwnSearchWouldMake()
+    {
+        // A rat's body: a long capsule and two squashed spheres, 3,000 triangles of curves of every size.
+        var body = Arrays(Mesh.Combine([
+            (Primitives.CreateMesh(PrimitiveType.Capsule), Matrix4x4.TRS(Vector3.Zero, Quaternion.Euler(90f, 0f, 0f), new Vector3(0.24f, 0.2f, 0.24f))),
+            (Primitives.CreateMesh(PrimitiveType.Sphere), Matrix4x4.TRS(new Vector3(0f, -0.04f, 0.02f), Quaternion.Identity, new Vector3(0.2f, 0.14f, 0.3f))),
+            (Primitives.CreateMesh(PrimitiveType.Sphere), Matrix4x4.TRS(new Vector3(0f, 0.03f, 0.24f), Quaternion.Identity, new Vector3(0.18f, 0.16f, 0.22f))),
+        ]));
+        var targets = Enumerable.Range(1, MeshDetail.LevelCount - 1).Select(static level => 0.55f / (8f * MeshDetail.CellsAcross(level))).ToArray();
+        var plan = MeshSimplifier.Plan(body, targets[^1])!;
+
+        foreach (var target in targets)
+        {
+            var alone = MeshSimplifier.Simplify(body, target);
+            var shared = MeshSimplifier.Simplify(body, plan, target);
+            Assert.Equal(alone.Indices, shared.Indices);
+            Assert.Equal(alone.Positions, shared.Positions);
+            Assert.Equal(alone.Error, shared.Error);
+        }
+
+        Assert.Null(MeshSimplifier.Plan(body with { Indices = [] }, targets[^1]));
+    }
+
+    [Fact]
     public void AMeshOfMoreVerticesThanA16BitIndexSimplifies()
     {
         // A gently rolling sheet of 260 × 260 vertices, 67,600 of them.
