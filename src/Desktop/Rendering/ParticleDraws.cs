@@ -53,17 +53,27 @@ internal sealed class ParticleDraws : IDisposable
             return;
         }
 
-        // Made on first use, when the window's graphics are up.
-        _shader ??= new LitShader(LitShader.Build.Tinted);
-        _ballShader ??= new LitShader(LitShader.Build.Balls);
-        _card ??= Card();
-        foreach (var shader in (ReadOnlySpan<LitShader>)[_shader, _ballShader])
+        // Each build is made on first use, when the window's graphics are up, and set up only in frames that draw with it.
+        var (meshGroups, ballGroups) = (false, false);
+        for (var i = 0; i < _used; i++)
         {
-            shader.Follow(leader);
-            shader.SetSurface(Color.White, Color.Black, false);
+            (meshGroups, ballGroups) = (meshGroups || _groups[i].Mesh is not null, ballGroups || _groups[i].Mesh is null);
         }
 
-        _ballShader.SetView(forward, orthographic);
+        if (meshGroups)
+        {
+            _shader ??= new LitShader(LitShader.Build.Tinted);
+            Prepare(_shader, leader);
+        }
+
+        if (ballGroups)
+        {
+            _ballShader ??= new LitShader(LitShader.Build.Balls);
+            _card ??= Card();
+            Prepare(_ballShader, leader);
+            _ballShader.SetView(forward, orthographic);
+        }
+
         DrawGroups(meshes, frame, fading: false);
         Rlgl.DisableDepthMask();
         DrawGroups(meshes, frame, fading: true);
@@ -78,6 +88,12 @@ internal sealed class ParticleDraws : IDisposable
         {
             Raylib.UnloadMesh(card);
         }
+    }
+
+    private static void Prepare(LitShader shader, LitShader leader)
+    {
+        shader.Follow(leader);
+        shader.SetSurface(Color.White, Color.Black, false);
     }
 
     private static void Append(Group group, in Matrix4x4 model, Color color)
