@@ -9,6 +9,7 @@ internal sealed partial class RaylibFrameRenderer
 {
     private readonly List<(float Distance, Mesh Mesh, Material Material, Matrix4x4 Model, DetailNeed Need)> _transparent = [];
     private readonly CasterSnapshot _casters = new();
+    private readonly CasterSnapshot _movingSnapshot = new();
     private readonly MeshBatches _stillCasters = new();
     private readonly MeshBatches _movingCasters = new();
     private readonly MeshBatches _stillBatches = new();
@@ -164,7 +165,7 @@ internal sealed partial class RaylibFrameRenderer
 
     /// <summary>
     /// Draws the still casters' texture when they or the square changed, and the moving casters' texture
-    /// whenever there are any. True when the still one was drawn anew.
+    /// when there are any and they or the square changed. True when the still one was drawn anew.
     /// </summary>
     private bool DrawShadowCasters(ShadowMap? shadows, bool aimMoved)
     {
@@ -183,6 +184,13 @@ internal sealed partial class RaylibFrameRenderer
             shadows.End();
             _shadowsDrawn = true;
             ShadowRedraws++;
+        }
+
+        // Casters count as moving for a while after they stop: while none of them moved, their texture holds.
+        var movingChanged = _movingSnapshot.End() || aimMoved;
+        if (_movingCasters.Draws.Length > 0 && !movingChanged && shadows.MovingDrawn)
+        {
+            return redraw;
         }
 
         if (_movingCasters.Draws.Length > 0 && shadows.BeginMoving(_movingLow, _movingHigh))
@@ -229,6 +237,7 @@ internal sealed partial class RaylibFrameRenderer
         _movingCasters.Clear();
         _movingShapes.Clear();
         _casters.Begin();
+        _movingSnapshot.Begin();
         _stillBoxes.Clear();
         (_movingLow, _movingHigh, _movingMargin) = (new Vector3(float.MaxValue, float.MaxValue, float.MaxValue), new Vector3(float.MinValue, float.MinValue, float.MinValue), 0f);
         var detail = ViewDetail(eye);
@@ -273,6 +282,7 @@ internal sealed partial class RaylibFrameRenderer
                 }
                 else
                 {
+                    _movingSnapshot.Add(mesh, model);
                     _movingCasters.Add(mesh, casterGpu, default, model, false, casterLevel);
                     _movingShapes.Add((mesh.Bounds, model));
                     (_movingLow, _movingHigh) = (Vector3.Min(_movingLow, low), Vector3.Max(_movingHigh, high));

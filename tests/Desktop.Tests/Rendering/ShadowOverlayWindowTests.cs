@@ -72,8 +72,14 @@ public sealed class ShadowOverlayWindowTests
             Assert.True(pictureFrames > 0 && kept.StillFrames == pictureFrames + 1, $"the frame was not made from the kept picture ({kept.StillFrames} frames were)");
             Assert.True(kept.MovingShadowDraws == movingDraws + 1, "the crate's shadow texture was not drawn in the captured frame");
 
-            // Nothing moves from here: the same view, drawn in full by a renderer that has kept nothing yet.
+            // Nothing moves from here. The crate still counts as moving for a while, but its texture holds as it is.
             sway!.Frozen = true;
+            var heldShot = Path.Combine(folder, "kept-texture.png");
+            Frame(runtime, heldShot);
+            Assert.True(kept.MovingShadowDraws == movingDraws + 1, "the shadow texture of a crate that stopped was drawn again");
+            Assert.True(kept.StillFrames == pictureFrames + 2, "the frame after the crate stopped was not made from the kept picture");
+
+            // The same view, drawn in full by a renderer that has kept nothing yet.
             full = new RaylibFrameRenderer(assets);
             runtime.Renderer = full;
             var fullShot = Path.Combine(folder, "drawn-in-full.png");
@@ -83,20 +89,8 @@ public sealed class ShadowOverlayWindowTests
             var camera = Camera.Main!;
             var crate = sway.Transform.Position;
             var (shadowAt, litAt) = GroundPoints(camera, crate);
-            var a = PngPixels.Read(keptShot);
-            var b = PngPixels.Read(fullShot);
-            Assert.Equal((Width, Height), (a.Width, a.Height));
-            Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
-            foreach (var (name, shot) in new[] { ("kept picture", a), ("drawn in full", b) })
-            {
-                var (shade, lit) = (Brightness(shot, shadowAt), Brightness(shot, litAt));
-                Assert.True(shade < lit * 0.8, $"no crate shadow on the slab in the frame {name}: {shade:F0} under the crate against {lit:F0} in the sun");
-            }
-
-            var darkness = (Brightness(a, shadowAt), Brightness(b, shadowAt));
-            Assert.True(Math.Abs(darkness.Item1 - darkness.Item2) <= Levels, $"the shadow is {darkness.Item1:F1} from the kept picture but {darkness.Item2:F1} drawn in full");
-            var differing = Differing(a, b);
-            Assert.True(differing < DifferingShare * a.Pixels.Length, $"{differing} of {a.Pixels.Length} pixels differ by more than {Levels} levels between {keptShot} and {fullShot}");
+            Compare(keptShot, fullShot, shadowAt, litAt);
+            Compare(heldShot, fullShot, shadowAt, litAt);
         }
         finally
         {
@@ -106,6 +100,24 @@ public sealed class ShadowOverlayWindowTests
             runtime.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    // A frame made from the kept picture against the same view drawn in full: the shadow is there in both, as dark, and little else differs.
+    private static void Compare(string keptShot, string fullShot, (int X, int Y) shadowAt, (int X, int Y) litAt)
+    {
+        var (a, b) = (PngPixels.Read(keptShot), PngPixels.Read(fullShot));
+        Assert.Equal((Width, Height), (a.Width, a.Height));
+        Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+        foreach (var (name, shot) in new[] { (keptShot, a), (fullShot, b) })
+        {
+            var (shade, lit) = (Brightness(shot, shadowAt), Brightness(shot, litAt));
+            Assert.True(shade < lit * 0.8, $"no crate shadow on the slab in {name}: {shade:F0} under the crate against {lit:F0} in the sun");
+        }
+
+        var darkness = (Brightness(a, shadowAt), Brightness(b, shadowAt));
+        Assert.True(Math.Abs(darkness.Item1 - darkness.Item2) <= Levels, $"the shadow is {darkness.Item1:F1} in {keptShot} but {darkness.Item2:F1} drawn in full");
+        var differing = Differing(a, b);
+        Assert.True(differing < DifferingShare * a.Pixels.Length, $"{differing} of {a.Pixels.Length} pixels differ by more than {Levels} levels between {keptShot} and {fullShot}");
     }
 
     // A slab of ground, a slanting sun, a camera looking down at both, and a crate that sways above the slab.
