@@ -27,6 +27,7 @@ internal sealed partial class EdgeCollapser
     private readonly Quadric[] _quadrics;
     private readonly int[] _version;
     private readonly float _leastArea;
+    private readonly Beginning _start;
     private readonly PriorityQueue<(int From, int To, int Version), float> _queue = new();
 
     // Scratch marks, so no step allocates: per wedge what it maps to, per point whether it was seen.
@@ -39,39 +40,61 @@ internal sealed partial class EdgeCollapser
     private int _mark;
 
     public EdgeCollapser(SurfacePoints surface, MeshArrays source)
+        : this(surface, Gather(surface, source))
+    {
+    }
+
+    /// <summary>A collapser over <paramref name="surface"/> from where another one over it started (see <see cref="Start"/>).</summary>
+    public EdgeCollapser(SurfacePoints surface, Beginning start)
     {
         _surface = surface;
+        _start = start;
         var points = surface.Positions.Length;
         var wedges = surface.WedgeVertex.Length;
-        _corners = (int[])surface.Corners.Clone();
+        _corners = new int[surface.Corners.Length];
         _alive = new bool[_corners.Length / 3];
-        Array.Fill(_alive, true);
         Into = new int[points];
-        Array.Fill(Into, -1);
         _head = new int[points];
-        Array.Fill(_head, -1);
         _next = new int[_corners.Length];
-        for (var c = _corners.Length - 1; c >= 0; c--)
-        {
-            var p = PointAt(c);
-            (_next[c], _head[p]) = (_head[p], c);
-        }
-
-        _wedgeColour = new Color[wedges];
-        for (var w = 0; w < wedges; w++)
-        {
-            _wedgeColour[w] = SurfacePoints.ColourOf(source, surface.WedgeVertex[w]);
-        }
-
+        _wedgeColour = start.WedgeColour;
         _mixed = new bool[points];
         _quadrics = new Quadric[points];
-        Gather();
         _version = new int[points];
         _mapped = new int[wedges];
         _mapMark = new int[wedges];
         _seen = new int[points];
         _valence = new int[points];
         _leastArea = LeastArea * surface.Size * surface.Size;
+        Reset();
+    }
+
+    /// <summary>Each wedge's colour, and each point's planes and whether its triangles mix colours, before any move.</summary>
+    public sealed record Beginning(Color[] WedgeColour, Quadric[] Quadrics, bool[] Mixed);
+
+    /// <summary>Where this collapser started, for others over the same surface to start from without gathering again.</summary>
+    public Beginning Start => _start;
+
+    /// <summary>
+    /// Back to no move made, keeping every buffer: copies that try bound after bound make one collapser
+    /// and reset it, instead of a new one a try (for a big mesh, blocks the collector frees only in full collections).
+    /// </summary>
+    public void Reset()
+    {
+        Array.Copy(_surface.Corners, _corners, _corners.Length);
+        Array.Fill(_alive, true);
+        Array.Fill(Into, -1);
+        Array.Fill(_head, -1);
+        for (var c = _corners.Length - 1; c >= 0; c--)
+        {
+            var p = PointAt(c);
+            (_next[c], _head[p]) = (_head[p], c);
+        }
+
+        Array.Copy(_start.Quadrics, _quadrics, _quadrics.Length);
+        Array.Copy(_start.Mixed, _mixed, _mixed.Length);
+        Array.Clear(_version);
+        _queue.Clear();
+        Moves.Clear();
     }
 
     /// <summary>Per point, the point it moved onto, or -1 while it stays.</summary>
@@ -148,23 +171,30 @@ internal sealed partial class EdgeCollapser
 
     // Each point's planes: its triangles' (weighted by area) and, along an open border, an upright plane
     // through the border edge, so a border point sliding along the border pays for bending it.
-    private void Gather()
+    private static Beginning Gather(SurfacePoints surface, MeshArrays source)
     {
-        var positions = _surface.Positions;
-        var edges = new Dictionary<long, int>(_corners.Length, SurfacePoints.EdgeKeys.Instance);
-        for (var c = 0; c < _corners.Length; c++)
+        var (positions, corners, point) = (surface.Positions, surface.Corners, surface.WedgePoint);
+        var wedgeColour = new Color[surface.WedgeVertex.Length];
+        for (var w = 0; w < wedgeColour.Length; w++)
         {
-            var key = SurfacePoints.Key(PointAt(c), PointAt(c - c % 3 + (c + 1) % 3));
+            wedgeColour[w] = SurfacePoints.ColourOf(source, surface.WedgeVertex[w]);
+        }
+
+        var (quadrics, mixedPoints) = (new Quadric[positions.Length], new bool[positions.Length]);
+        var edges = new Dictionary<long, int>(corners.Length, SurfacePoints.EdgeKeys.Instance);
+        for (var c = 0; c < corners.Length; c++)
+        {
+            var key = SurfacePoints.Key(point[corners[c]], point[corners[c - c % 3 + (c + 1) % 3]]);
             edges[key] = edges.GetValueOrDefault(key) + 1;
         }
 
-        for (var t = 0; t < _alive.Length; t++)
+        for (var t = 0; t < corners.Length / 3; t++)
         {
-            var (a, b, c) = (PointAt(t * 3), PointAt(t * 3 + 1), PointAt(t * 3 + 2));
+            var (a, b, c) = (point[corners[t * 3]], point[corners[t * 3 + 1]], point[corners[t * 3 + 2]]);
             var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
             var area = face.Magnitude * 0.5f;
-            var colour = _wedgeColour[_corners[t * 3]];
-            var mixed = colour != _wedgeColour[_corners[t * 3 + 1]] || colour != _wedgeColour[_corners[t * 3 + 2]];
+            var colour = wedgeColour[corners[t * 3]];
+            var mixed = colour != wedgeColour[corners[t * 3 + 1]] || colour != wedgeColour[corners[t * 3 + 2]];
             if (area <= 0f)
             {
                 continue;
@@ -176,8 +206,8 @@ internal sealed partial class EdgeCollapser
             for (var k = 0; k < 3; k++)
             {
                 var (from, to) = (ends[k], ends[(k + 1) % 3]);
-                _quadrics[from].Add(plane);
-                _mixed[from] |= mixed;
+                quadrics[from].Add(plane);
+                mixedPoints[from] |= mixed;
                 if (edges[SurfacePoints.Key(from, to)] == 1)
                 {
                     var along = positions[to] - positions[from];
@@ -185,13 +215,14 @@ internal sealed partial class EdgeCollapser
                     if (upright.SqrMagnitude > 0f)
                     {
                         var border = Quadric.Plane(upright.Normalized, positions[from], along.SqrMagnitude);
-                        _quadrics[from].Add(border);
-                        _quadrics[to].Add(border);
+                        quadrics[from].Add(border);
+                        quadrics[to].Add(border);
                     }
                 }
             }
         }
 
+        return new Beginning(wedgeColour, quadrics, mixedPoints);
     }
 
     // Queues a point's cheapest move, if it has one.

@@ -46,7 +46,7 @@ internal static class MeshSimplifier
 
         // Made here, before copies on several threads read it.
         _ = surface.WedgePoint;
-        return new SimplifierPlan(surface, search.Moves, loosestTarget * LooseBound);
+        return new SimplifierPlan(surface, search.Start, search.Moves, loosestTarget * LooseBound);
     }
 
     /// <summary>The coarsest copy <paramref name="plan"/>'s moves make that strays from <paramref name="source"/> by at most <paramref name="targetError"/>.</summary>
@@ -61,6 +61,7 @@ internal static class MeshSimplifier
         // last bound that failed and the one that met it, twice.
         // No bound looser than the target's own is tried, so one plan gives each level the copy it would get alone.
         var (surface, moves, bound) = (plan.Surface, plan.Moves, MathF.Min(plan.Bound, targetError * LooseBound));
+        var collapser = new EdgeCollapser(surface, plan.Start);
         var (best, closest) = ((MeshArrays?)null, (MeshArrays?)null);
         var (met, failed) = (0f, targetError * LooseBound * 2f);
         for (var attempt = 0; attempt < Halvings + Splits; attempt++)
@@ -72,7 +73,12 @@ internal static class MeshSimplifier
                 break;
             }
 
-            var copy = Attempt(source, surface, moves, most, targetError);
+            if (attempt > 0)
+            {
+                collapser.Reset();
+            }
+
+            var copy = Attempt(source, surface, collapser, moves, most, targetError);
             if (copy.Error <= targetError)
             {
                 (best, met) = (best is null || copy.TriangleCount < best.TriangleCount ? copy : best, most);
@@ -92,9 +98,8 @@ internal static class MeshSimplifier
         return best ?? closest!;
     }
 
-    private static MeshArrays Attempt(MeshArrays source, SurfacePoints surface, List<(int From, int To, float Cost)> moves, float most, float targetError)
+    private static MeshArrays Attempt(MeshArrays source, SurfacePoints surface, EdgeCollapser collapser, List<(int From, int To, float Cost)> moves, float most, float targetError)
     {
-        var collapser = new EdgeCollapser(surface, source);
         collapser.Replay(moves, most);
         var copy = Build(source, surface, collapser, out var kept);
         var error = Stray(source, surface, collapser.Into, copy, kept, MathF.Max(targetError, surface.Size / 64f));
@@ -203,7 +208,7 @@ internal static class MeshSimplifier
             if (nearest > worst)
             {
                 // Filing the copy's triangles costs more than the rest of the measure: only when a vertex needs it.
-                nearby ??= new NearbyTriangles(copy, cell);
+                nearby ??= NearbyTriangles.File(copy, cell);
                 worst = MathF.Max(worst, nearby.SquareDistance(p, nearest, worst));
             }
         }
@@ -250,5 +255,8 @@ internal static class MeshSimplifier
     }
 }
 
-/// <summary>A mesh's points and the moves found for it, cheapest first, up to <see cref="Bound"/>; read-only, so copies on several threads can share it.</summary>
-internal sealed record SimplifierPlan(SurfacePoints Surface, List<(int From, int To, float Cost)> Moves, float Bound);
+/// <summary>
+/// A mesh's points, where a collapser over them starts, and the moves found for them, cheapest first, up
+/// to <see cref="Bound"/>; read-only, so copies on several threads can share it.
+/// </summary>
+internal sealed record SimplifierPlan(SurfacePoints Surface, EdgeCollapser.Beginning Start, List<(int From, int To, float Cost)> Moves, float Bound);

@@ -11,14 +11,33 @@ internal sealed class NearbyTriangles
     // Cells a triangle's box may cover before it is left to the caller's own nearest guess.
     private const int MostCells = 4096;
 
-    private readonly MeshArrays _mesh;
-    private readonly float _cell;
+    // A worker measures one copy after another. Its grid is emptied and filled again rather than made
+    // anew, since a big mesh's cells and entries are large blocks the collector only frees with a full collection.
+    [ThreadStatic]
+    private static NearbyTriangles? _reused;
+
     private readonly Dictionary<(int, int, int), int> _heads = [];
     private readonly List<(int Triangle, int Next)> _entries = [];
+    private MeshArrays _mesh = null!;
+    private float _cell;
 
-    public NearbyTriangles(MeshArrays mesh, float cell)
+    private NearbyTriangles()
+    {
+    }
+
+    /// <summary>The triangles of <paramref name="mesh"/> filed in cells <paramref name="cell"/> wide, in this thread's one grid: good until the thread files another mesh.</summary>
+    public static NearbyTriangles File(MeshArrays mesh, float cell)
+    {
+        var grid = _reused ??= new NearbyTriangles();
+        grid.Fill(mesh, cell);
+        return grid;
+    }
+
+    private void Fill(MeshArrays mesh, float cell)
     {
         (_mesh, _cell) = (mesh, cell);
+        _heads.Clear();
+        _entries.Clear();
         var (positions, indices) = (mesh.Positions, mesh.Indices);
         for (var t = 0; t < mesh.TriangleCount; t++)
         {
