@@ -15,11 +15,13 @@ namespace CraneCleanup.Benchmarks;
 /// The empty scene goes through the same renderer and draws its sky every frame (there is nothing still
 /// to keep); the menu keeps a picture of its resting level and redraws only the guide that pulses; play
 /// keeps it too while the crane moves, drawing the crane over it and laying the crane's shadows over it.
+/// On a loaded machine the scenes, timed minutes apart, meet different loads; <see cref="DrawRatio"/>
+/// times them taking turns in one window instead.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawBenchmarks
 {
-    private const float Frame = 1f / 60f;
+    private const float FrameTime = 1f / 60f;
 
     private Runtime? _runtime;
     private RaylibFrameRenderer? _renderer;
@@ -45,6 +47,19 @@ public class DrawBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        OpenWindow();
+        (_runtime, _renderer) = Build(Scene);
+
+        // Past the first uploads, and for the bot well into its first stage.
+        for (var i = 0; i < SettleFrames(Scene); i++)
+        {
+            Frame(_runtime);
+        }
+    }
+
+    /// <summary>The window every draw benchmark draws in: 540 × 960, 4× multisampling, no vsync. Needs a screen.</summary>
+    internal static void OpenWindow()
+    {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             throw new InvalidOperationException("the draw benchmark needs a screen: start Xvfb and set DISPLAY");
@@ -57,34 +72,39 @@ public class DrawBenchmarks
         {
             throw new InvalidOperationException("no window could be opened");
         }
+    }
 
-        _runtime = new Runtime();
-        SceneCatalog.Register(_runtime);
-        _runtime.AddScene("empty", static _ => SceneObject.Create("Main Camera").AddComponent<Camera>());
-        if (Scene == View.Playing)
+    /// <summary>A runtime showing <paramref name="view"/>, drawn by a renderer of its own into the open window.</summary>
+    internal static (Runtime Runtime, RaylibFrameRenderer Renderer) Build(View view)
+    {
+        var runtime = new Runtime();
+        SceneCatalog.Register(runtime);
+        runtime.AddScene("empty", static _ => SceneObject.Create("Main Camera").AddComponent<Camera>());
+        if (view == View.Playing)
         {
-            AutoplayBot.Attach(_runtime);
+            AutoplayBot.Attach(runtime);
         }
 
-        _runtime.LoadScene(Scene == View.Empty ? "empty" : "game");
-        _renderer = new RaylibFrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets"));
-        _runtime.Renderer = _renderer;
+        runtime.LoadScene(view == View.Empty ? "empty" : "game");
+        var renderer = new RaylibFrameRenderer(Path.Combine(AppContext.BaseDirectory, "Assets"));
+        runtime.Renderer = renderer;
+        return (runtime, renderer);
+    }
 
-        // Past the first uploads, and for the bot well into its first stage.
-        for (var i = 0; i < (Scene == View.Playing ? 600 : 60); i++)
-        {
-            OneFrame();
-        }
+    /// <summary>How many frames a view is drawn before it is timed.</summary>
+    internal static int SettleFrames(View view) => view == View.Playing ? 600 : 60;
+
+    /// <summary>One window frame of <paramref name="runtime"/>: step (and so draw) and present.</summary>
+    internal static void Frame(Runtime runtime)
+    {
+        Raylib.BeginDrawing();
+        runtime.Step(FrameTime);
+        Raylib.EndDrawing();
     }
 
     /// <summary>One frame: step (and so draw) and present.</summary>
     [Benchmark]
-    public void OneFrame()
-    {
-        Raylib.BeginDrawing();
-        _runtime!.Step(Frame);
-        Raylib.EndDrawing();
-    }
+    public void OneFrame() => Frame(_runtime!);
 
     /// <summary>The same frame with nothing drawn: what of <see cref="OneFrame"/> is the update, not the drawing.</summary>
     [Benchmark]
@@ -92,7 +112,7 @@ public class DrawBenchmarks
     {
         _runtime!.Renderer = null;
         Raylib.BeginDrawing();
-        _runtime.Step(Frame);
+        _runtime.Step(FrameTime);
         Raylib.EndDrawing();
         _runtime.Renderer = _renderer;
     }
